@@ -1,0 +1,78 @@
+using Tessor.Engine.Routines;
+
+namespace Tessor.Engine;
+
+/// <summary>
+/// One running game: its scenes, clock, routines, physics, resources, log and random generator.
+/// A host creates one and calls <see cref="Frame"/> once per frame; tests build their own, so no
+/// state is shared between them. Main thread only.
+/// </summary>
+public sealed partial class GameEngine
+{
+    [ThreadStatic] private static GameEngine? current;
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Log = new EngineLog();
+        if (Options.LogToConsole) Log.AddSink(entry => (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.ToString()));
+        Time = new EngineTime();
+        Random = new EngineRandom(Options.RandomSeed);
+        Storage = new PersistentStorage(Options.PersistentDataPath);
+        Resources = new ResourceLibrary(this, Options.AssetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+        Display = new Display(Options.DisplayWidth, Options.DisplayHeight);
+        Pointer = new PointerInput();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        current = this;
+    }
+
+    /// <summary>
+    /// The engine running on this thread: the one inside <see cref="Frame"/>, else the last one created.
+    /// Static helpers (shared random draws, the save folder) reach their engine through it.
+    /// </summary>
+    public static GameEngine? Current => current;
+
+    /// <summary>The current engine's log, or the console when there is none.</summary>
+    public static EngineLog CurrentLog => current?.Log ?? EngineLog.Fallback;
+
+    public EngineOptions Options { get; }
+
+    public EngineTime Time { get; }
+
+    public EngineLog Log { get; }
+
+    public EngineRandom Random { get; }
+
+    public PersistentStorage Storage { get; }
+
+    public ResourceLibrary Resources { get; }
+
+    public Display Display { get; }
+
+    public PointerInput Pointer { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Draws each frame; none when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Makes this engine the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// Logs an exception thrown by game code called from the engine. Returns true to swallow it and go on,
+    /// false to let it leave the frame (when the host asked for that).
+    /// </summary>
+    internal bool HandleCallbackException(Exception exception, EngineObject? source, string where)
+    {
+        string who = source is null ? "unknown" : $"{source.Name} ({source.GetType().Name})";
+        Log.Exception(exception, $"Exception in {where} of {who}");
+        return !Options.RethrowCallbackExceptions;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Tessor.Engine;
+
+/// <summary>
+/// The engine's log. Lines go to every sink (console, a test's capture) and the last ones are kept
+/// in memory so tests and the debug overlay can read them.
+/// </summary>
+public sealed class EngineLog
+{
+    private const int KeptLines = 512;
+    private readonly Queue<LogEntry> recent = new();
+    private readonly List<Action<LogEntry>> sinks = new();
+
+    /// <summary>Used where code runs with no engine at hand.</summary>
+    public static EngineLog Fallback { get; } = CreateConsole();
+
+    public static EngineLog CreateConsole()
+    {
+        var log = new EngineLog();
+        log.AddSink(entry => (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.ToString()));
+        return log;
+    }
+
+    public IReadOnlyCollection<LogEntry> Recent => recent;
+
+    public int ErrorCount { get; private set; }
+
+    public int WarningCount { get; private set; }
+
+    public void AddSink(Action<LogEntry> sink) => sinks.Add(sink);
+
+    public void RemoveSink(Action<LogEntry> sink) => sinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Exception(Exception exception, string context) =>
+        Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        if (level == LogLevel.Error) ErrorCount++;
+        if (level == LogLevel.Warning) WarningCount++;
+        recent.Enqueue(entry);
+        if (recent.Count > KeptLines) recent.Dequeue();
+        for (int i = 0; i < sinks.Count; i++) sinks[i](entry);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tessor.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,35 @@
+namespace Tessor.Engine;
+
+/// <summary>A serialised event with two arguments; see <see cref="SceneEvent"/>.</summary>
+public class SceneEvent<T1, T2>
+{
+    private ListenerList<Action<T1, T2>> bound;
+    private ListenerList<Action<T1, T2>> added;
+
+    public void Bind(Action<T1, T2> listener) => bound.Add(listener);
+
+    public void AddListener(Action<T1, T2> listener) => added.Add(listener);
+
+    public void RemoveListener(Action<T1, T2> listener)
+    {
+        if (!added.Remove(listener)) bound.Remove(listener);
+    }
+
+    public void RemoveAllListeners() => added.Clear();
+
+    public int BoundCount => bound.Count;
+
+    public int ListenerCount => bound.Count + added.Count;
+
+    public void Invoke(T1 first, T2 second)
+    {
+        Call(bound.Items, first, second);
+        Call(added.Items, first, second);
+    }
+
+    private static void Call(Action<T1, T2>[] listeners, T1 first, T2 second)
+    {
+        foreach (var listener in listeners)
+            if (!ListenerList<Action<T1, T2>>.IsDead(listener)) listener(first, second);
+    }
+}

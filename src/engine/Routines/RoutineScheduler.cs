@@ -1,0 +1,228 @@
+using System.Collections;
+
+namespace Tessor.Engine.Routines;
+
+/// <summary>
+/// Runs routines: starts them up to their first wait, resumes them at the frame's routine moment,
+/// after physics steps and at the end of the frame, and stops them with their owner.
+/// Every wait resumes no earlier than the next frame, except end-of-frame and physics-step waits.
+/// Main thread only.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly GameEngine engine;
+    private readonly List<Entry> frameWaits = new(256);
+    private readonly List<Entry> endOfFrameWaits = new(32);
+    private readonly List<Entry> fixedWaits = new(32);
+    private readonly Stack<RoutineRecord> pool = new();
+    private bool inEndOfFramePhase;
+
+    public RoutineScheduler(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Routines that have started and not ended.</summary>
+    public int RunningCount { get; private set; }
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!owner.IsLive() || !owner.SceneObject.ActiveInHierarchy)
+        {
+            engine.Log.Error($"Routine not started: {owner.Name} ({owner.GetType().Name}) is inactive or destroyed.");
+            return default;
+        }
+        var record = pool.Count > 0 ? pool.Pop() : new RoutineRecord();
+        record.Body = body;
+        record.Owner = owner;
+        record.IsActive = true;
+        record.OwnerNext = owner.firstRoutine;
+        record.OwnerPrevious = null;
+        if (owner.firstRoutine is not null) owner.firstRoutine.OwnerPrevious = record;
+        owner.firstRoutine = record;
+        RunningCount++;
+        var handle = new Routine(record);
+        Advance(record);
+        return handle;
+    }
+
+    public void Stop(Routine routine)
+    {
+        if (routine.IsRunning) End(routine.record!);
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        while (owner.firstRoutine is not null) End(owner.firstRoutine);
+    }
+
+    public void ResumeFramePhase() => Resume(frameWaits);
+
+    public void ResumeFixedPhase() => Resume(fixedWaits);
+
+    public void ResumeEndOfFramePhase()
+    {
+        inEndOfFramePhase = true;
+        try { Resume(endOfFrameWaits); }
+        finally { inEndOfFramePhase = false; }
+    }
+
+    private void Resume(List<Entry> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var entry = list[i];
+            var record = entry.Record;
+            if (record is null) continue;
+            if (record.Generation != entry.Generation) { list[i] = default; continue; }
+            bool ready;
+            try { ready = IsReady(record); }
+            catch (Exception e) when (engine.HandleCallbackException(e, record.Owner, "a routine's wait"))
+            {
+                End(record);
+                list[i] = default;
+                continue;
+            }
+            if (!ready) continue;
+            list[i] = default;
+            Advance(record);
+        }
+        Compact(list);
+    }
+
+    private bool IsReady(RoutineRecord record)
+    {
+        var time = engine.Time;
+        switch (record.Kind)
+        {
+            case WaitKind.FixedStep:
+                return time.FixedStepCount >= record.EligibleFixedStep;
+            case WaitKind.EndOfFrame:
+                return time.FrameCount >= record.EligibleFrame;
+        }
+        if (time.FrameCount < record.EligibleFrame) return false;
+        return record.Kind switch
+        {
+            WaitKind.NextFrame => true,
+            WaitKind.ScaledTime => time.ScaledTime >= record.Deadline,
+            WaitKind.RealTime => time.UnscaledTime >= record.Deadline,
+            WaitKind.Polled => !record.Polled!.KeepWaiting,
+            WaitKind.Routine => !record.Awaited.IsRunning,
+            _ => true,
+        };
+    }
+
+    private void Advance(RoutineRecord record)
+    {
+        int generation = record.Generation;
+        var body = record.Body!;
+        bool more;
+        try
+        {
+            more = body.MoveNext();
+        }
+        catch (Exception e) when (engine.HandleCallbackException(e, record.Owner, "a routine"))
+        {
+            if (record.Generation == generation) End(record);
+            return;
+        }
+        // The body may have stopped its own routine (or deactivated its owner) while it ran.
+        if (record.Generation != generation) return;
+        if (!more) { End(record); return; }
+        Schedule(record, body.Current);
+    }
+
+    private void Schedule(RoutineRecord record, object? yielded)
+    {
+        var time = engine.Time;
+        int nextFrame = time.FrameCount + 1;
+        record.EligibleFrame = nextFrame;
+        record.Polled = null;
+        record.Awaited = default;
+        List<Entry> list = frameWaits;
+        switch (yielded)
+        {
+            case null:
+                record.Kind = WaitKind.NextFrame;
+                break;
+            case WaitForSeconds seconds:
+                record.Kind = WaitKind.ScaledTime;
+                record.Deadline = time.ScaledTime + seconds.Seconds;
+                break;
+            case WaitForSecondsRealtime realtime:
+                record.Kind = WaitKind.RealTime;
+                record.Deadline = time.UnscaledTime + realtime.Seconds;
+                break;
+            case WaitForEndOfFrame:
+                record.Kind = WaitKind.EndOfFrame;
+                record.EligibleFrame = inEndOfFramePhase ? nextFrame : time.FrameCount;
+                list = endOfFrameWaits;
+                break;
+            case WaitForFixedUpdate:
+                record.Kind = WaitKind.FixedStep;
+                record.EligibleFixedStep = time.FixedStepCount + 1;
+                list = fixedWaits;
+                break;
+            case IPolledWait polled:
+                record.Kind = WaitKind.Polled;
+                record.Polled = polled;
+                break;
+            case Routine other:
+                record.Kind = WaitKind.Routine;
+                record.Awaited = other;
+                break;
+            case IEnumerator nested:
+                record.Kind = WaitKind.Routine;
+                record.Awaited = Start(record.Owner!, nested);
+                break;
+            default:
+                record.Kind = WaitKind.NextFrame;
+                break;
+        }
+        list.Add(new Entry(record));
+    }
+
+    private void End(RoutineRecord record)
+    {
+        if (!record.IsActive) return;
+        record.IsActive = false;
+        var owner = record.Owner;
+        if (owner is not null)
+        {
+            if (record.OwnerPrevious is not null) record.OwnerPrevious.OwnerNext = record.OwnerNext;
+            else owner.firstRoutine = record.OwnerNext;
+            if (record.OwnerNext is not null) record.OwnerNext.OwnerPrevious = record.OwnerPrevious;
+        }
+        record.Generation++;
+        record.Body = null;
+        record.Owner = null;
+        record.OwnerNext = null;
+        record.OwnerPrevious = null;
+        record.Polled = null;
+        record.Awaited = default;
+        RunningCount--;
+        pool.Push(record);
+    }
+
+    private static void Compact(List<Entry> list)
+    {
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            var entry = list[read];
+            if (entry.Record is null || entry.Record.Generation != entry.Generation) continue;
+            list[write++] = entry;
+        }
+        if (write < list.Count) list.RemoveRange(write, list.Count - write);
+    }
+
+    private readonly struct Entry
+    {
+        public readonly RoutineRecord? Record;
+        public readonly int Generation;
+
+        public Entry(RoutineRecord record)
+        {
+            Record = record;
+            Generation = record.Generation;
+        }
+    }
+}
