@@ -1,0 +1,9 @@
+namespace Tessor.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}
