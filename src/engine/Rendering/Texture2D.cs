@@ -81,7 +81,10 @@ public sealed class Texture2D : EngineObject
         }
         catch (Exception e)
         {
-            EngineLog.Fallback.Warning($"Texture '{Name}': picture of {data.Length} bytes could not be decoded ({e.Message}).");
+            // Some decoder messages are a buffer of NUL characters.
+            string reason = e.Message.Trim('\0', ' ');
+            if (reason.Length == 0) reason = e.GetType().Name;
+            EngineLog.Fallback.Warning($"Texture '{Name}': picture of {data.Length} bytes could not be decoded ({reason}).");
             return false;
         }
         if (image is null || image.Width <= 0 || image.Height <= 0 || image.Data is null || image.Data.Length < image.Width * image.Height * 4)
