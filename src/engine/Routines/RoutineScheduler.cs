@@ -16,6 +16,7 @@ internal sealed class RoutineScheduler
     private readonly List<Entry> fixedWaits = new(32);
     private readonly Stack<RoutineRecord> pool = new();
     private bool inEndOfFramePhase;
+    private int endCount;
 
     public RoutineScheduler(GameEngine engine) => this.engine = engine;
 
@@ -67,12 +68,27 @@ internal sealed class RoutineScheduler
 
     private void Resume(List<Entry> list)
     {
+        int ends = endCount;
+        ResumeReady(list, routineWaitsOnly: false);
+        // A routine waiting on one that ended in this pass goes on in this pass too, whatever the
+        // order of their entries and however deep the chain.
+        while (endCount != ends)
+        {
+            ends = endCount;
+            ResumeReady(list, routineWaitsOnly: true);
+        }
+        Compact(list);
+    }
+
+    private void ResumeReady(List<Entry> list, bool routineWaitsOnly)
+    {
         for (int i = 0; i < list.Count; i++)
         {
             var entry = list[i];
             var record = entry.Record;
             if (record is null) continue;
             if (record.Generation != entry.Generation) { list[i] = default; continue; }
+            if (routineWaitsOnly && record.Kind != WaitKind.Routine) continue;
             bool ready;
             try { ready = IsReady(record); }
             catch (Exception e) when (engine.HandleCallbackException(e, record.Owner, "a routine's wait"))
@@ -85,7 +101,6 @@ internal sealed class RoutineScheduler
             list[i] = default;
             Advance(record);
         }
-        Compact(list);
     }
 
     private bool IsReady(RoutineRecord record)
@@ -171,7 +186,11 @@ internal sealed class RoutineScheduler
                 break;
             case IEnumerator nested:
                 record.Kind = WaitKind.Routine;
-                record.Awaited = Start(record.Owner!, nested);
+                int generation = record.Generation;
+                var awaited = Start(record.Owner!, nested);
+                // The nested routine's first step may have stopped this one, whose record may serve another by now.
+                if (record.Generation != generation) return;
+                record.Awaited = awaited;
                 break;
             default:
                 record.Kind = WaitKind.NextFrame;
@@ -184,6 +203,7 @@ internal sealed class RoutineScheduler
     {
         if (!record.IsActive) return;
         record.IsActive = false;
+        endCount++;
         var owner = record.Owner;
         if (owner is not null)
         {
