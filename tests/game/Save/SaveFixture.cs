@@ -37,7 +37,7 @@ public abstract class SaveFixture : IDisposable
     /// <summary>As after a restart of the process: the record is read from the file again.</summary>
     protected static void ForgetRecordInMemory() => GameSaverBase.ResetForFixtures();
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         GameSaverBase.ResetForFixtures();
         foreach (var folder in dataFolders)
