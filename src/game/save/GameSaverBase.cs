@@ -8,8 +8,8 @@ using Tessor.Engine;
 /// </summary>
 public abstract class GameSaverBase : Behaviour
 {
-    public const string DefaultSaveName = "SData";
-    public const string DefaultSavesFolder = "Prog";
+    private const string DefaultSaveName = "SData";
+    private const string DefaultSavesFolder = "Prog";
 
     private static readonly List<Action> recordResets = new();
 
