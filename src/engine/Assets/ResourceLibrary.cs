@@ -9,7 +9,9 @@ public sealed class ResourceLibrary
 {
     private readonly GameEngine engine;
     private readonly Dictionary<string, EngineObject> loaded = new(StringComparer.Ordinal);
+    private readonly List<SettingsAsset> reading = new();
     private Dictionary<string, string>? fileIndex;
+    private int readDepth;
 
     internal ResourceLibrary(GameEngine engine, string assetsPath)
     {
@@ -31,16 +33,43 @@ public sealed class ResourceLibrary
     public bool IsRegistered(string name) => loaded.ContainsKey(name);
 
     /// <summary>The resource of that name and type, or null when there is none (a broken file throws, naming file and member).</summary>
-    public T? Load<T>(string name) where T : EngineObject
+    public T? Load<T>(string name) where T : EngineObject => Load(typeof(T), name) as T;
+
+    internal EngineObject? Load(Type type, string name)
     {
-        if (loaded.TryGetValue(name, out var existing)) return existing as T;
-        if (!typeof(SettingsAsset).IsAssignableFrom(typeof(T))) return null;
+        if (loaded.TryGetValue(name, out var existing)) return type.IsInstanceOfType(existing) ? existing : null;
+        if (!typeof(SettingsAsset).IsAssignableFrom(type)) return null;
         var path = FindFile(name);
         if (path is null) return null;
-        var asset = (T)(object)SettingsAssetReader.Read(typeof(T), path, this);
+        var asset = SettingsAssetReader.Create(type, path);
         asset.Name = name;
+        // Known before its fields are read, so assets that refer back to it get this very instance.
         loaded[name] = asset;
-        ((SettingsAsset)(object)asset).OnLoaded();
+        reading.Add(asset);
+        readDepth++;
+        try
+        {
+            SettingsAssetReader.Fill(asset, path, this);
+        }
+        catch
+        {
+            // Nothing read in this load is kept half-filled; a later load reads the files again.
+            if (readDepth == 1)
+            {
+                foreach (var unread in reading) loaded.Remove(unread.Name);
+                reading.Clear();
+            }
+            throw;
+        }
+        finally
+        {
+            readDepth--;
+        }
+        if (readDepth > 0) return asset;
+        // Only once every asset of this load is complete, so OnLoaded may use the ones it refers to.
+        var finished = reading.ToArray();
+        reading.Clear();
+        foreach (var done in finished) done.OnLoaded();
         return asset;
     }
 

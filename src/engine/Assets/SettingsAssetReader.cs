@@ -13,7 +13,12 @@ internal static class SettingsAssetReader
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    public static object Read(Type type, string path, ResourceLibrary library)
+    /// <summary>A blank asset of <paramref name="type"/>, to be registered before <see cref="Fill(SettingsAsset,string,ResourceLibrary)"/> reads its fields.</summary>
+    public static SettingsAsset Create(Type type, string path) =>
+        Activator.CreateInstance(type, nonPublic: true) as SettingsAsset
+        ?? throw new SettingsAssetException($"{Path.GetFileName(path)}: {type.Name} cannot be created.");
+
+    public static void Fill(SettingsAsset target, string path, ResourceLibrary library)
     {
         string file = Path.GetFileName(path);
         JsonDocument document;
@@ -29,13 +34,7 @@ internal static class SettingsAssetReader
         {
             throw new SettingsAssetException($"{file}: not valid JSON ({e.Message})", e);
         }
-        using (document)
-        {
-            var target = Activator.CreateInstance(type, nonPublic: true)
-                ?? throw new SettingsAssetException($"{file}: {type.Name} cannot be created.");
-            Fill(target, document.RootElement, new Context(file, library), "");
-            return target;
-        }
+        using (document) Fill(target, document.RootElement, new Context(file, library), "");
     }
 
     private static void Fill(object target, JsonElement element, Context context, string path)
@@ -82,12 +81,13 @@ internal static class SettingsAssetReader
         }
         if (type == typeof(float))
         {
-            if (element.ValueKind == JsonValueKind.Number) return element.GetSingle();
+            // a number too large for a float would read as infinity
+            if (element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out float f) && float.IsFinite(f)) return f;
             throw Mismatch(context, path, "a number", element);
         }
         if (type == typeof(double))
         {
-            if (element.ValueKind == JsonValueKind.Number) return element.GetDouble();
+            if (element.ValueKind == JsonValueKind.Number && element.TryGetDouble(out double d) && double.IsFinite(d)) return d;
             throw Mismatch(context, path, "a number", element);
         }
         if (type.IsEnum) return ConvertEnum(element, type, context, path);
@@ -124,8 +124,7 @@ internal static class SettingsAssetReader
             if (element.ValueKind == JsonValueKind.Null) return null;
             if (element.ValueKind != JsonValueKind.String) throw Mismatch(context, path, "the name of a resource", element);
             string name = element.GetString()!;
-            var load = typeof(ResourceLibrary).GetMethod(nameof(ResourceLibrary.Load))!.MakeGenericMethod(type);
-            return load.Invoke(context.Library, new object[] { name })
+            return context.Library.Load(type, name)
                 ?? throw context.Error(path, $"names resource '{name}', which does not exist as a {type.Name}");
         }
         if (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
@@ -157,7 +156,8 @@ internal static class SettingsAssetReader
         foreach (var item in element.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Mismatch(context, path, $"a list of {count} numbers", element);
-            values[i++] = item.GetSingle();
+            if (!item.TryGetSingle(out float value) || !float.IsFinite(value)) throw Mismatch(context, path, $"a list of {count} numbers", element);
+            values[i++] = value;
         }
         return values;
     }
