@@ -27,8 +27,11 @@ public class SceneEvent
 
     public void Invoke()
     {
-        Call(bound.Items);
-        Call(added.Items);
+        // Both lists as they stand now: listeners that add or remove others change the next raise, not this one.
+        var boundNow = bound.Items;
+        var addedNow = added.Items;
+        Call(boundNow);
+        Call(addedNow);
     }
 
     private static void Call(Action[] listeners)

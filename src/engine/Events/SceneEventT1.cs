@@ -29,8 +29,11 @@ public class SceneEvent<T>
 
     public void Invoke(T argument)
     {
-        Call(bound.Items, argument);
-        Call(added.Items, argument);
+        // Both lists as they stand now: listeners that add or remove others change the next raise, not this one.
+        var boundNow = bound.Items;
+        var addedNow = added.Items;
+        Call(boundNow, argument);
+        Call(addedNow, argument);
     }
 
     private static void Call(Action<T>[] listeners, T argument)

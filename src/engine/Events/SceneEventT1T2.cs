@@ -23,8 +23,11 @@ public class SceneEvent<T1, T2>
 
     public void Invoke(T1 first, T2 second)
     {
-        Call(bound.Items, first, second);
-        Call(added.Items, first, second);
+        // Both lists as they stand now: listeners that add or remove others change the next raise, not this one.
+        var boundNow = bound.Items;
+        var addedNow = added.Items;
+        Call(boundNow, first, second);
+        Call(addedNow, first, second);
     }
 
     private static void Call(Action<T1, T2>[] listeners, T1 first, T2 second)
