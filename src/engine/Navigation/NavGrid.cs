@@ -209,7 +209,6 @@ public sealed class NavGrid
     public bool TryFindPath(Vector3 from, Vector3 to, List<Vector3> result, out bool complete) =>
         pathfinder.TryFindPath(from, to, result, out complete);
 
-    internal bool IsWalkableIndex(int cell) => walkable[cell];
 
     internal int RegionOf(int cell) => regions[cell];
 

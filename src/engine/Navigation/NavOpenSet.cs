@@ -2,104 +2,66 @@ namespace Tessor.Engine;
 
 /// <summary>
 /// The A* open list: a binary min-heap of cells keyed by estimated total cost, ties going to
-/// the cell nearer the goal so straight runs are not widened into fans. It knows each cell's
-/// slot, so a cheaper route found later moves the cell up instead of adding a copy.
+/// the cell nearer the goal so straight runs are not widened into fans. A cell whose route
+/// improves is pushed again rather than moved: keeping a slot per cell would write all over
+/// the grid on every swap, and the stale copy is skipped when it surfaces. The heap grows by
+/// doubling, so it stops allocating once it has seen the largest search.
 /// </summary>
 internal sealed class NavOpenSet
 {
-    private readonly int[] cells;
-    private readonly float[] totals;
-    private readonly float[] remaining;
-    // Slot of each cell in the heap, -1 when it is not in it.
-    private readonly int[] slots;
+    // Key and cell side by side, so a comparison touches one place in memory.
+    private struct Entry
+    {
+        public float Total;
+        public float ToGoal;
+        public int Cell;
+    }
+
+    private Entry[] heap;
     private int count;
 
-    public NavOpenSet(int capacity)
-    {
-        cells = new int[capacity];
-        totals = new float[capacity];
-        remaining = new float[capacity];
-        slots = new int[capacity];
-        Array.Fill(slots, -1);
-    }
+    public NavOpenSet(int capacity) => heap = new Entry[Math.Max(capacity, 16)];
 
     public int Count => count;
 
-    public bool Contains(int cell) => slots[cell] >= 0;
+    public void Clear() => count = 0;
 
-    public void Clear()
-    {
-        for (int i = 0; i < count; i++) slots[cells[i]] = -1;
-        count = 0;
-    }
-
-    /// <summary>Adds a cell, or lowers its key when it is already in.</summary>
     public void Push(int cell, float total, float toGoal)
     {
-        int slot = slots[cell];
-        if (slot < 0)
+        if (count == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        var entry = new Entry { Total = total, ToGoal = toGoal, Cell = cell };
+        int slot = count++;
+        while (slot > 0)
         {
-            slot = count++;
+            int parent = (slot - 1) >> 1;
+            if (!Before(entry, heap[parent])) break;
+            heap[slot] = heap[parent];
+            slot = parent;
         }
-        else if (!Before(total, toGoal, totals[slot], remaining[slot]))
-        {
-            return;
-        }
-        Place(slot, cell, total, toGoal);
-        SiftUp(slot);
+        heap[slot] = entry;
     }
 
     public int Pop()
     {
-        int top = cells[0];
-        slots[top] = -1;
+        int top = heap[0].Cell;
         count--;
-        if (count > 0)
-        {
-            Place(0, cells[count], totals[count], remaining[count]);
-            SiftDown(0);
-        }
-        return top;
-    }
+        if (count == 0) return top;
 
-    private static bool Before(float total, float toGoal, float otherTotal, float otherToGoal) =>
-        total < otherTotal || (total == otherTotal && toGoal < otherToGoal);
-
-    private void Place(int slot, int cell, float total, float toGoal)
-    {
-        cells[slot] = cell;
-        totals[slot] = total;
-        remaining[slot] = toGoal;
-        slots[cell] = slot;
-    }
-
-    private void SiftUp(int slot)
-    {
-        int cell = cells[slot];
-        float total = totals[slot], toGoal = remaining[slot];
-        while (slot > 0)
-        {
-            int parent = (slot - 1) >> 1;
-            if (!Before(total, toGoal, totals[parent], remaining[parent])) break;
-            Place(slot, cells[parent], totals[parent], remaining[parent]);
-            slot = parent;
-        }
-        Place(slot, cell, total, toGoal);
-    }
-
-    private void SiftDown(int slot)
-    {
-        int cell = cells[slot];
-        float total = totals[slot], toGoal = remaining[slot];
+        var entry = heap[count];
+        int slot = 0;
         while (true)
         {
             int child = slot * 2 + 1;
             if (child >= count) break;
-            if (child + 1 < count && Before(totals[child + 1], remaining[child + 1], totals[child], remaining[child])) child++;
-            if (!Before(totals[child], remaining[child], total, toGoal)) break;
-            Place(slot, cells[child], totals[child], remaining[child]);
+            if (child + 1 < count && Before(heap[child + 1], heap[child])) child++;
+            if (!Before(heap[child], entry)) break;
+            heap[slot] = heap[child];
             slot = child;
         }
-        Place(slot, cell, total, toGoal);
+        heap[slot] = entry;
+        return top;
     }
+
+    private static bool Before(in Entry a, in Entry b) =>
+        a.Total < b.Total || (a.Total == b.Total && a.ToGoal < b.ToGoal);
 }

@@ -32,6 +32,40 @@ internal static class NavMaps
             .ToArray();
     }
 
+    /// <summary>
+    /// Length of the shortest eight-way route between two cell centres, each diagonal step
+    /// needing both cells beside it walkable; infinity when there is none. A plain Dijkstra
+    /// search, kept apart from the engine's so it can judge it.
+    /// </summary>
+    public static float ShortestRoute(NavGrid grid, (int Column, int Row) from, (int Column, int Row) to)
+    {
+        int columns = grid.Columns;
+        var best = new float[columns * grid.Rows];
+        Array.Fill(best, float.PositiveInfinity);
+        var queue = new PriorityQueue<(int Column, int Row), float>();
+        best[from.Row * columns + from.Column] = 0f;
+        queue.Enqueue(from, 0f);
+        while (queue.TryDequeue(out var cell, out float cost))
+        {
+            if (cell == to) return cost * grid.CellSize;
+            if (cost > best[cell.Row * columns + cell.Column]) continue;
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int x = cell.Column + dx, z = cell.Row + dz;
+                    if ((dx == 0 && dz == 0) || !grid.IsWalkableCell(x, z)) continue;
+                    if (dx != 0 && dz != 0 && (!grid.IsWalkableCell(x, cell.Row) || !grid.IsWalkableCell(cell.Column, z))) continue;
+                    float next = cost + (dx != 0 && dz != 0 ? MathF.Sqrt(2f) : 1f);
+                    if (next >= best[z * columns + x]) continue;
+                    best[z * columns + x] = next;
+                    queue.Enqueue((x, z), next);
+                }
+            }
+        }
+        return float.PositiveInfinity;
+    }
+
     /// <summary>The first cell of a segment that is not walkable, sampling it finely; null when all are.</summary>
     public static Vector3? FirstBlockedPointOn(NavGrid grid, Vector3 a, Vector3 b)
     {

@@ -173,6 +173,35 @@ public class NavPathfinderTests
         Assert.True(completed > 10, $"only {completed} paths were complete; the fixture is too closed to test much");
     }
 
+    [Theory]
+    [InlineData(4, 0.3)]
+    [InlineData(5, 0.33)]
+    [InlineData(6, 0.15)]
+    public void Path_IsNoLongerThanTheShortestGridRoute(int seed, double density)
+    {
+        var grid = NavMaps.Build(NavMaps.Scattered(40, 40, density, seed));
+        var random = new Random(seed);
+        var path = new List<Vector3>();
+        int compared = 0;
+
+        for (int query = 0; query < 60; query++)
+        {
+            var from = (random.Next(40), random.Next(40));
+            var to = (random.Next(40), random.Next(40));
+            float shortest = NavMaps.ShortestRoute(grid, from, to);
+            if (!grid.IsWalkableCell(from.Item1, from.Item2) || float.IsInfinity(shortest)) continue;
+
+            // Pulled tight, a path over the cells of a shortest route can only get shorter.
+            Assert.True(grid.TryFindPath(grid.CellCentre(from.Item1, from.Item2), grid.CellCentre(to.Item1, to.Item2), path, out bool complete));
+            Assert.True(complete);
+            float length = 0f;
+            for (int i = 1; i < path.Count; i++) length += Vector3.Distance(path[i - 1], path[i]);
+            Assert.True(length <= shortest + 1e-3f, $"{from} to {to}: path {length}, shortest route {shortest}");
+            compared++;
+        }
+        Assert.True(compared > 10, $"only {compared} routes were compared");
+    }
+
     [Fact]
     public void Path_IsRefused_WhenNothingIsWalkable()
     {
