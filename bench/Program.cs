@@ -1,0 +1,20 @@
+namespace Ridgewake.Bench;
+
+/// <summary>
+/// Runs one benchmark, chosen by the first argument: <c>dotnet run -c Release --project bench -- frame</c>.
+/// Each prints one <c>key=value</c> line per figure, so scripts can read them.
+/// </summary>
+public static class Program
+{
+    private static readonly Dictionary<string, Func<string[], int>> modes = new(StringComparer.Ordinal)
+    {
+        ["frame"] = FrameBenchmark.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && modes.TryGetValue(args[0], out var run)) return run(args[1..]);
+        Console.Error.WriteLine($"usage: dotnet run -c Release --project bench -- <{string.Join('|', modes.Keys.Order())}>");
+        return 2;
+    }
+}
