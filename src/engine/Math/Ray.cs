@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>A half-line in world space. The direction is normalised on construction; a zero direction stays zero.</summary>
 public readonly struct Ray : IEquatable<Ray>
