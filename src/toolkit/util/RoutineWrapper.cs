@@ -1,0 +1,97 @@
+namespace Tessor.KestrelHelpers;
+
+using System.Collections;
+using Tessor.Engine;
+
+/// <summary>
+/// Runs a callback later on a component's routine: after scaled seconds, frames or a wait, or once
+/// per list element with a wait after each. Every routine runs at once up to its first wait and
+/// dies with its component's object; the returned handle stops it early. A list routine stopped
+/// early never calls its finishing callback.
+/// </summary>
+public static class RoutineWrapper
+{
+    public static Routine RunDelayed(Behaviour behaviour, float delay, Action? action) =>
+        behaviour.StartRoutine(RunDelayedRoutine(action, delay));
+
+    public static Routine WaitFramesAndRun(Behaviour behaviour, int framesCount, Action? action) =>
+        behaviour.StartRoutine(WaitFramesRoutine(framesCount, action));
+
+    public static Routine WaitUntilAndRun(Behaviour behaviour, Func<bool> predicate, Action? action) =>
+        behaviour.StartRoutine(CustomYieldRoutine(new WaitUntil(predicate), action));
+
+    public static Routine WaitUntilAndRun(Behaviour behaviour, WaitUntil waitUntil, Action? action) =>
+        behaviour.StartRoutine(CustomYieldRoutine(waitUntil, action));
+
+    public static Routine YieldAndRun(Behaviour behaviour, IPolledWait wait, Action? action) =>
+        behaviour.StartRoutine(CustomYieldRoutine(wait, action));
+
+    /// <summary><paramref name="wait"/> is an engine wait: scaled seconds, end of frame, physics step or another routine.</summary>
+    public static Routine YieldAndRun(Behaviour behaviour, object wait, Action? action) =>
+        behaviour.StartRoutine(YieldRoutine(wait, action));
+
+    public static Routine ForeachWithDelay<T>(IReadOnlyList<T> list, Behaviour owner, float delay, Action<T> action, Action? onFinished = null) =>
+        owner.StartRoutine(ForeachWithDelayRoutine(delay, action, list, onFinished));
+
+    public static Routine ForeachWithYield<T>(IReadOnlyList<T> list, Behaviour owner, IPolledWait wait, Action<T> action, Action? onFinished = null) =>
+        owner.StartRoutine(ForeachWithCustomYieldRoutine(wait, action, list, onFinished));
+
+    public static Routine ForeachWithYield<T>(IReadOnlyList<T> list, Behaviour owner, object wait, Action<T> action, Action? onFinished = null) =>
+        owner.StartRoutine(ForeachWithYieldRoutine(wait, action, list, onFinished));
+
+    private static IEnumerator RunDelayedRoutine(Action? action, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        action?.Invoke();
+    }
+
+    private static IEnumerator WaitFramesRoutine(int frames, Action? action)
+    {
+        for (int i = 0; i < frames; i++) yield return null;
+        action?.Invoke();
+    }
+
+    private static IEnumerator CustomYieldRoutine(IPolledWait wait, Action? action)
+    {
+        yield return wait;
+        action?.Invoke();
+    }
+
+    private static IEnumerator YieldRoutine(object wait, Action? action)
+    {
+        yield return wait;
+        action?.Invoke();
+    }
+
+    private static IEnumerator ForeachWithDelayRoutine<T>(float delay, Action<T> action, IReadOnlyList<T> list, Action? onFinished)
+    {
+        // WaitForSeconds holds no deadline, so one serves every element.
+        var wait = new WaitForSeconds(delay);
+        for (int i = 0; i < list.Count; i++)
+        {
+            action(list[i]);
+            yield return wait;
+        }
+        onFinished?.Invoke();
+    }
+
+    private static IEnumerator ForeachWithCustomYieldRoutine<T>(IPolledWait wait, Action<T> action, IReadOnlyList<T> list, Action? onFinished)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            action(list[i]);
+            yield return wait;
+        }
+        onFinished?.Invoke();
+    }
+
+    private static IEnumerator ForeachWithYieldRoutine<T>(object wait, Action<T> action, IReadOnlyList<T> list, Action? onFinished)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            action(list[i]);
+            yield return wait;
+        }
+        onFinished?.Invoke();
+    }
+}
