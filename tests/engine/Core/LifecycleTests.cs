@@ -120,6 +120,13 @@ public class LifecycleTests : EngineTest
         Assert.Equal(new[] { "child.OnDisable" }, TakeCalls());
         child.Enabled = true;
         Assert.Equal(new[] { "child.OnEnable" }, TakeCalls());
+
+        parent.SetActive(false);
+        var stray = parent.Scene.CreateObject("stray", parent.Transform);
+        stray.AddComponent<Recorder>();
+        Calls.Clear();
+        stray.Transform.SetParent(null);
+        Assert.Equal(new[] { "stray.Awake", "stray.OnEnable" }, TakeCalls());
     }
 
     [Fact]

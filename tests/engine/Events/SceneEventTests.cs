@@ -37,7 +37,7 @@ public class SceneEventTests : EngineTest
                 for (int i = 0; i < bound.Length; i++)
                 {
                     // content may bind a method that takes the argument or one that ignores it
-                    if (i % 2 == 0) e.Bind((Action<int>)bound[i].Hear);
+                    if (i % 2 == 1) e.Bind((Action<int>)bound[i].Hear);
                     else e.Bind((Action)bound[i].Hear);
                 }
                 foreach (var h in added) e.AddListener(h.Hear);
@@ -55,7 +55,7 @@ public class SceneEventTests : EngineTest
 
     [Theory]
     [InlineData(0, "first|third|second", "third")]
-    [InlineData(1, "first 7|third|second 7", "third")]
+    [InlineData(1, "first|third 7|second 7", "third 7")]
     [InlineData(2, "first 7 go|third 7 go|second 7 go", "third 7 go")]
     public void Invoke_CallsBoundListenersBeforeAddedOnes_AndSkipsDestroyedOnes(int arity, string everyone, string survivors)
     {
