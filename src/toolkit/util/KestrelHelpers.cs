@@ -41,6 +41,16 @@ public static class KestrelHelpers
         sceneObject.SetActive(wasActive);
     }
 
+    /// <summary>Gives the renderer a copy of its shared material, so edits through it touch no other object; none when it has none.</summary>
+    public static Material? ReinstantiateSharedMaterial(this MeshRenderer renderer)
+    {
+        var shared = renderer.SharedMaterial;
+        if (shared is null) return null;
+        var clone = shared.Clone();
+        renderer.SharedMaterial = clone;
+        return clone;
+    }
+
     public static double Clamp(double value, double min, double max)
     {
         if (value < min) return min;
@@ -86,6 +96,10 @@ public static class KestrelHelpers
         float z = random.Range(-halfRange.Z, halfRange.Z);
         return new Vector3(x, y, z);
     }
+
+    /// <summary>Searches the filter's own mesh instance, in the filter's local space.</summary>
+    public static int ClosestVertex(this MeshFilter meshFilter, Vector3 worldPosition) =>
+        meshFilter.Mesh.ClosestVertex(meshFilter.Transform.InverseTransformPoint(worldPosition));
 
     /// <summary>Index of the vertex nearest to <paramref name="localPosition"/>; the lowest index wins a tie, an empty mesh gives 0.</summary>
     public static int ClosestVertex(this Mesh mesh, Vector3 localPosition)

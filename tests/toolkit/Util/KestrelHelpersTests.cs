@@ -167,6 +167,38 @@ public class KestrelHelpersTests : UtilFixture
     }
 
     [Fact]
+    public void ClosestVertex_OfAFilter_SearchesItsOwnMeshInItsLocalSpace()
+    {
+        var shared = new Mesh { Vertices = [new(1f, 0f, 0f), new(-1f, 0f, 0f)] };
+        var filter = Scene.CreateObject("filter").AddComponent<MeshFilter>();
+        filter.SharedMesh = shared;
+        filter.Transform.Position = new Vector3(10f, 0f, 0f);
+        filter.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+
+        Assert.Equal(1, filter.ClosestVertex(new Vector3(8f, 0f, 0f)));
+        Assert.Equal(0, filter.ClosestVertex(new Vector3(12.1f, 0f, 0f)));
+        Assert.NotSame(shared, filter.SharedMesh);
+    }
+
+    [Fact]
+    public void ReinstantiateSharedMaterial_GivesTheRendererACopy_AndLeavesOtherUsersTheOriginal()
+    {
+        var original = new Material("Paint") { Color = new Color(1f, 0f, 0f, 1f) };
+        var renderer = Scene.CreateObject("mine").AddComponent<MeshRenderer>();
+        var other = Scene.CreateObject("other").AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = original;
+        other.SharedMaterial = original;
+
+        var copy = renderer.ReinstantiateSharedMaterial();
+        copy!.Color = new Color(0f, 1f, 0f, 1f);
+
+        Assert.Same(copy, renderer.SharedMaterial);
+        Assert.Same(original, other.SharedMaterial);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), original.Color);
+        Assert.Null(Scene.CreateObject("bare").AddComponent<MeshRenderer>().ReinstantiateSharedMaterial());
+    }
+
+    [Fact]
     public void Subscribe_ReturnsTheListener_SoItCanBeRemovedAgain()
     {
         var plain = new SceneEvent();
