@@ -1,0 +1,29 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Tessor.Engine;
+
+/// <summary>Conversions between System.Numerics (row vectors) and Jitter2 (column vectors).</summary>
+internal static class JitterConvert
+{
+    /// <summary>The 3x3 part of a row-vector matrix as Jitter's column-vector matrix: its transpose.</summary>
+    public static JMatrix ToJMatrix(in Matrix4x4 m) =>
+        new(m.M11, m.M21, m.M31,
+            m.M12, m.M22, m.M32,
+            m.M13, m.M23, m.M33);
+
+    public static Matrix4x4 RotationRows(Quaternion q) => Matrix4x4.CreateFromQuaternion(q);
+
+    /// <summary>The world point as seen from a frame at (position, rotation) without scale.</summary>
+    public static Vector3 ToFrame(Vector3 world, Vector3 framePosition, Quaternion frameRotation) =>
+        Vector3.Transform(world - framePosition, Quaternion.Conjugate(frameRotation));
+
+    public static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    public static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    /// <summary>Keeps a shape size usable by the solver: finite, positive, not vanishingly small.</summary>
+    public static float SafeExtent(float value) => float.IsFinite(value) ? MathF.Max(MathF.Abs(value), MinimumExtent) : MinimumExtent;
+
+    public const float MinimumExtent = 1e-4f;
+}

@@ -1,0 +1,358 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tessor.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private static readonly Comparison<Rigidbody> byDepth = (a, b) => a.depth.CompareTo(b.depth);
+
+    /// <summary>Bodies in the simulation, parents before children so poses are written top down.</summary>
+    private readonly List<Rigidbody> bodies = new(64);
+    private readonly List<Collider> colliders = new(128);
+    private readonly List<Collider> staticColliders = new(64);
+    private readonly List<Collider> triggerColliders = new(64);
+    private readonly List<MeshCollider> meshColliders = new(4);
+    private readonly List<Collider> colliderQueue = new(64);
+    private readonly List<Rigidbody> bodyQueue = new(16);
+    private readonly List<Collider> childBuffer = new(16);
+    private int resolvedHierarchyVersion = -1;
+    private bool bodyOrderDirty;
+
+    internal void QueueCollider(Collider collider)
+    {
+        if (collider.queued) return;
+        collider.queued = true;
+        colliderQueue.Add(collider);
+    }
+
+    internal void QueueBody(Rigidbody body)
+    {
+        if (body.queued) return;
+        body.queued = true;
+        bodyQueue.Add(body);
+    }
+
+    /// <summary>A trigger turned solid or back: the collider leaves its body and joins again with its new role.</summary>
+    internal void NoteColliderRoleChanged(Collider collider)
+    {
+        if (collider.inWorld) Detach(collider);
+        QueueCollider(collider);
+    }
+
+    /// <summary>The nearest live rigid body up the hierarchy, which carries the collider; none for mesh colliders.</summary>
+    internal static Rigidbody? FindCarrier(Collider collider)
+    {
+        if (collider is MeshCollider || !collider.IsAttached) return null;
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var list = t.SceneObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody { isLive: true } body) return body;
+        }
+        return null;
+    }
+
+    /// <summary>Applies every queued change: bodies first, then the colliders they may now carry, then masses, order, joints and filters.</summary>
+    internal void Flush()
+    {
+        int hierarchy = engine.HierarchyVersion;
+        if (hierarchy != resolvedHierarchyVersion)
+        {
+            // A re-parented collider may now belong to another body; a re-parented body may sit at another depth.
+            resolvedHierarchyVersion = hierarchy;
+            bodyOrderDirty = true;
+            for (int i = 0; i < colliders.Count; i++) QueueCollider(colliders[i]);
+        }
+        for (int i = 0; i < bodyQueue.Count; i++)
+        {
+            var body = bodyQueue[i];
+            body.queued = false;
+            ResolveBody(body);
+        }
+        bodyQueue.Clear();
+        for (int i = 0; i < colliderQueue.Count; i++)
+        {
+            var collider = colliderQueue[i];
+            collider.queued = false;
+            ResolveCollider(collider);
+        }
+        colliderQueue.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].massDirty) UpdateMass(bodies[i]);
+        if (bodyOrderDirty) SortBodies();
+        if (jointsDirty) UpdateJoints();
+        if (filterChanged) PurgeContacts();
+    }
+
+    private void ResolveBody(Rigidbody body)
+    {
+        bool wanted = body.isLive && !body.IsDestroyed;
+        if (wanted && body.body is null) CreateBody(body);
+        else if (!wanted && body.body is not null) RemoveBody(body);
+    }
+
+    private void CreateBody(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        var body = world.CreateRigidBody();
+        body.Tag = rb;
+        body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        body.AffectedByGravity = rb.useGravity;
+        rb.body = body;
+        ApplyDamping(rb);
+        if (!rb.isKinematic)
+        {
+            body.Velocity = rb.pendingVelocity;
+            body.AngularVelocity = rb.pendingAngularVelocity;
+        }
+        rb.pendingVelocity = default;
+        rb.pendingAngularVelocity = default;
+        rb.syncedPoseVersion = t.PoseVersion;
+        rb.settled = true;
+        rb.massDirty = true;
+        bodies.Add(rb);
+        bodyOrderDirty = true;
+        jointsDirty = true;
+        // Colliders below may have waited for this body or sat as static ones until now.
+        rb.SceneObject.GetComponentsInChildren(childBuffer);
+        for (int i = 0; i < childBuffer.Count; i++) QueueCollider(childBuffer[i]);
+        childBuffer.Clear();
+    }
+
+    private void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.body!;
+        for (int i = 0; i < rb.colliders.Count; i++)
+        {
+            var collider = rb.colliders[i];
+            ForgetShapes(collider);
+            collider.attachedBody = null;
+            collider.inWorld = false;
+            QueueCollider(collider);
+        }
+        rb.colliders.Clear();
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        world.Remove(body);
+        rb.body = null;
+        rb.kinematicVelocity = default;
+        rb.kinematicAngularVelocity = default;
+        bodies.Remove(rb);
+        jointsDirty = true;
+    }
+
+    private void ResolveCollider(Collider collider)
+    {
+        if (!collider.isLive || collider.IsDestroyed)
+        {
+            if (collider.inWorld) Detach(collider);
+            return;
+        }
+        var carrier = FindCarrier(collider);
+        if (carrier is not null && carrier.body is null) CreateBody(carrier);
+        if (collider.inWorld && carrier == collider.attachedBody)
+        {
+            if (collider is MeshCollider mesh && mesh.NeedsRebuild(true))
+            {
+                Detach(collider);
+                Attach(collider, null);
+            }
+            else if (collider.geometryDirty)
+            {
+                PlaceCollider(collider);
+            }
+            return;
+        }
+        if (collider.inWorld) Detach(collider);
+        Attach(collider, carrier);
+    }
+
+    private void Attach(Collider collider, Rigidbody? carrier)
+    {
+        collider.EnsureShapes();
+        var shapes = collider.shapes;
+        if (carrier is not null)
+        {
+            var frame = carrier.Transform;
+            collider.Place(frame.Position, frame.Rotation);
+            var body = carrier.body!;
+            for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            carrier.colliders.Add(collider);
+            carrier.massDirty = true;
+            collider.attachedBody = carrier;
+        }
+        else
+        {
+            var t = collider.Transform;
+            var body = world.CreateRigidBody();
+            body.Tag = collider;
+            body.MotionType = MotionType.Static;
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            collider.Place(t.Position, t.Rotation);
+            for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            // An awake static body costs a pass over its proxies every step.
+            world.ForceSleepIsland(body.Island);
+            collider.ownBody = body;
+            staticColliders.Add(collider);
+        }
+        for (int i = 0; i < shapes.Count; i++) shapesById[shapes[i].ShapeId] = shapes[i];
+        if (collider.isTrigger) triggerColliders.Add(collider);
+        if (collider is MeshCollider mesh) meshColliders.Add(mesh);
+        colliders.Add(collider);
+        collider.placedPoseVersion = collider.Transform.PoseVersion;
+        collider.geometryDirty = false;
+        collider.listenVersion = -1;
+        collider.inWorld = true;
+    }
+
+    private void Detach(Collider collider)
+    {
+        var carrier = collider.attachedBody;
+        if (carrier?.body is { } body)
+        {
+            var shapes = collider.shapes;
+            for (int i = 0; i < shapes.Count; i++) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            carrier.colliders.Remove(collider);
+            carrier.massDirty = true;
+        }
+        if (collider.ownBody is { } own)
+        {
+            own.ClearShapes(MassInertiaUpdateMode.Preserve);
+            world.Remove(own);
+            collider.ownBody = null;
+            staticColliders.Remove(collider);
+        }
+        ForgetShapes(collider);
+        collider.attachedBody = null;
+        collider.listenVersion = -1;
+        collider.inWorld = false;
+    }
+
+    private void ForgetShapes(Collider collider)
+    {
+        var shapes = collider.shapes;
+        for (int i = 0; i < shapes.Count; i++) shapesById.Remove(shapes[i].ShapeId);
+        if (collider.isTrigger) triggerColliders.Remove(collider);
+        if (collider is MeshCollider mesh) meshColliders.Remove(mesh);
+        colliders.Remove(collider);
+    }
+
+    /// <summary>Places a collider's shapes after its size or centre changed.</summary>
+    private void PlaceCollider(Collider collider)
+    {
+        var frame = collider.attachedBody?.Transform ?? collider.Transform;
+        if (collider.Place(frame.Position, frame.Rotation) && collider.attachedBody is { } carrier) carrier.massDirty = true;
+        collider.placedPoseVersion = collider.Transform.PoseVersion;
+        collider.geometryDirty = false;
+    }
+
+    private void SortBodies()
+    {
+        bodyOrderDirty = false;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            int depth = 0;
+            for (var t = bodies[i].Transform.Parent; t is not null; t = t.Parent) depth++;
+            bodies[i].depth = depth;
+        }
+        bodies.Sort(byDepth);
+    }
+
+    /// <summary>Spreads the body's mass over its solid shapes; without any, a unit sphere's inertia.</summary>
+    internal void UpdateMass(Rigidbody rb)
+    {
+        rb.massDirty = false;
+        var body = rb.body;
+        if (body is null) return;
+        var inertia = JSymmetricMatrix.Zero;
+        float volume = 0f;
+        float thinnest = float.PositiveInfinity;
+        for (int c = 0; c < rb.colliders.Count; c++)
+        {
+            var collider = rb.colliders[c];
+            if (collider.isTrigger) continue;
+            thinnest = MathF.Min(thinnest, collider.Thickness());
+            var shapes = collider.shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                shapes[i].CalculateMassInertia(out var shapeInertia, out _, out float shapeMass);
+                inertia += shapeInertia;
+                volume += shapeMass;
+            }
+        }
+        rb.sweepDistance = float.IsPositiveInfinity(thinnest) ? float.PositiveInfinity : thinnest * 0.5f;
+        var scaled = inertia * (volume > 0f ? rb.mass / volume : 0f);
+        float determinant = scaled.Determinant();
+        if (!(volume > 1e-12f) || !float.IsFinite(determinant) || determinant <= 1e-18f)
+            scaled = JSymmetricMatrix.Identity * (0.4f * rb.mass * 0.25f);
+        body.SetMassInertia(scaled, rb.mass, false);
+    }
+
+    internal void ApplyMotionType(Rigidbody rb)
+    {
+        var body = rb.body!;
+        var t = rb.Transform;
+        if (rb.isKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb.settled = false;
+        }
+        else
+        {
+            body.MotionType = MotionType.Dynamic;
+            // A body let go starts where its transform is, at rest; the caller gives it its speed.
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb.syncedPoseVersion = t.PoseVersion;
+            if (rb.massDirty) UpdateMass(rb);
+            body.SetActivationState(true);
+        }
+        rb.kinematicVelocity = default;
+        rb.kinematicAngularVelocity = default;
+        rb.linearRate = default;
+        rb.angularRate = default;
+        NoteFilterChanged();
+    }
+
+    internal void ApplyDamping(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        float dt = stepDelta > 0f ? stepDelta : engine.Time.FixedDeltaTime;
+        rb.body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
+    }
+
+    /// <summary>The body jumps to its transform's pose with nothing swept on the way.</summary>
+    internal void Teleport(Rigidbody rb)
+    {
+        if (rb.body is not { } body) return;
+        var t = rb.Transform;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        rb.syncedPoseVersion = t.PoseVersion;
+        if (rb.isKinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb.kinematicVelocity = default;
+            rb.kinematicAngularVelocity = default;
+            rb.settled = true;
+        }
+        else
+        {
+            body.SetActivationState(true);
+        }
+    }
+
+    internal void SleepBody(Rigidbody rb)
+    {
+        if (rb.body is { } body) world.ForceSleepIsland(body.Island);
+    }
+}

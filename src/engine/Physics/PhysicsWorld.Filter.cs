@@ -1,0 +1,77 @@
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Tessor.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Arbiter> purgeBuffer = new(16);
+    private bool filterChanged;
+
+    /// <summary>A rule of the pair filter changed (layers, triggers, detection, joints): contacts that break it are dropped before the next step.</summary>
+    internal void NoteFilterChanged() => filterChanged = true;
+
+    /// <summary>
+    /// Solid contacts happen only between two solid colliders on colliding layers, at least one on a
+    /// dynamic body, both detecting collisions and not joined to each other. Everything else never
+    /// reaches Jitter's narrow phase or solver.
+    /// </summary>
+    internal bool ShouldCollide(Collider a, Collider b)
+    {
+        if (a.isTrigger || b.isTrigger) return false;
+        var bodyA = a.attachedBody;
+        var bodyB = b.attachedBody;
+        bool aMoves = bodyA is { isKinematic: false };
+        bool bMoves = bodyB is { isKinematic: false };
+        if (!aMoves && !bMoves) return false;
+        if (bodyA is { detectCollisions: false } || bodyB is { detectCollisions: false }) return false;
+        if (!Layers.Collide(a.Layer, b.Layer)) return false;
+        return bodyA is null || bodyB is null || !AreJoined(bodyA, bodyB);
+    }
+
+    private static bool AreJoined(Rigidbody a, Rigidbody b)
+    {
+        var partners = a.jointPartners;
+        for (int i = 0; i < partners.Count; i++)
+            if (ReferenceEquals(partners[i], b)) return true;
+        return false;
+    }
+
+    /// <summary>Drops contacts the filter no longer allows; Jitter would keep solving them until the bodies part.</summary>
+    private void PurgeContacts()
+    {
+        filterChanged = false;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i].body!;
+            foreach (var arbiter in body.Contacts)
+            {
+                if (!IsFirstVisit(arbiter, body)) continue;
+                ref var data = ref arbiter.Handle.Data;
+                var a = OwnerOfShape(data.Key.Key1);
+                var b = OwnerOfShape(data.Key.Key2);
+                if (a is null || b is null || !ShouldCollide(a, b)) purgeBuffer.Add(arbiter);
+            }
+        }
+        for (int i = 0; i < purgeBuffer.Count; i++) world.Remove(purgeBuffer[i]);
+        purgeBuffer.Clear();
+    }
+
+    /// <summary>Each arbiter is visited from its first body, or from its second when the first is static.</summary>
+    private static bool IsFirstVisit(Arbiter arbiter, RigidBody from) =>
+        ReferenceEquals(arbiter.Body1, from) || arbiter.Body1.Tag is not Rigidbody;
+
+    private sealed class PairFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld owner;
+
+        public PairFilter(PhysicsWorld owner) => this.owner = owner;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            var a = OwnerOf(proxyA);
+            var b = OwnerOf(proxyB);
+            return a is not null && b is not null && owner.ShouldCollide(a, b);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Jitter2.Dynamics;
+
+namespace Tessor.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Joint> joints = new(32);
+    private bool jointsDirty;
+
+    internal void AddJoint(Joint joint)
+    {
+        if (!joints.Contains(joint)) joints.Add(joint);
+        jointsDirty = true;
+    }
+
+    internal void RemoveJoint(Joint joint)
+    {
+        Unbuild(joint);
+        joints.Remove(joint);
+    }
+
+    internal void NoteJointChanged(Joint joint)
+    {
+        Unbuild(joint);
+        jointsDirty = true;
+    }
+
+    /// <summary>Builds joints whose bodies are both in the simulation and drops those whose bodies left or changed.</summary>
+    private void UpdateJoints()
+    {
+        jointsDirty = false;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            var own = joint.GetComponent<Rigidbody>();
+            var connected = joint.connectedBody;
+            RigidBody? a = own is { isLive: true } ? own.body : null;
+            RigidBody? b = connected is null ? world.NullBody : connected.IsLive() && connected.isLive ? connected.body : null;
+            if (a is not null && ReferenceEquals(a, b))
+            {
+                if (!joint.warnedSelf) engine.Log.Error($"Joint on {joint.Name} is connected to its own rigid body; it holds nothing.");
+                joint.warnedSelf = true;
+                b = null;
+            }
+            bool wanted = a is not null && b is not null;
+            if (joint.built && (!wanted || !ReferenceEquals(a, joint.builtOwn) || !ReferenceEquals(b, joint.builtOther) || !Intact(joint)))
+                Unbuild(joint);
+            if (!wanted || joint.built) continue;
+            joint.Build(world, a!, b!, joint.constraints);
+            joint.built = true;
+            joint.builtOwn = a;
+            joint.builtOther = b;
+            if (connected is not null)
+            {
+                own!.jointPartners.Add(connected);
+                connected.jointPartners.Add(own);
+                joint.partnerOwn = own;
+                joint.partnerOther = connected;
+                NoteFilterChanged();
+            }
+        }
+    }
+
+    private static bool Intact(Joint joint)
+    {
+        for (int i = 0; i < joint.constraints.Count; i++)
+            if (!joint.constraints[i].IsValid) return false;
+        return true;
+    }
+
+    private void Unbuild(Joint joint)
+    {
+        // Jitter drops a removed body's constraints itself; those are no longer valid here.
+        for (int i = 0; i < joint.constraints.Count; i++)
+            if (joint.constraints[i].IsValid) world.Remove(joint.constraints[i]);
+        joint.constraints.Clear();
+        if (joint.partnerOwn is not null && joint.partnerOther is not null)
+        {
+            joint.partnerOwn.jointPartners.Remove(joint.partnerOther);
+            joint.partnerOther.jointPartners.Remove(joint.partnerOwn);
+        }
+        joint.partnerOwn = null;
+        joint.partnerOther = null;
+        joint.builtOwn = null;
+        joint.builtOther = null;
+        joint.built = false;
+    }
+}

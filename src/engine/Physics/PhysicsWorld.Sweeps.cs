@@ -1,0 +1,96 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Tessor.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>How far a swept body is pushed into what it hit, so the next step's contact test sees the touch.</summary>
+    private const float SweepOverlap = 0.01f;
+
+    private readonly List<(Collider Trigger, Collider Swept, float Lambda)> sweptTriggers = new(8);
+    private DynamicTree.SweepCastFilterPre sweepPre = null!;
+    private DynamicTree.SweepCastFilterPost sweepPost = null!;
+    private Rigidbody? sweepBody;
+    private Collider? sweepCollider;
+
+    /// <summary>
+    /// A dynamic body that travelled further than half its thinnest collider in the step may have
+    /// passed through something between the two discrete tests. Its solid shapes are swept along the
+    /// step; at the first solid hit it is moved back to touch it (the next step's contact stops it), and
+    /// triggers crossed before that point count as overlapped in this step.
+    /// </summary>
+    private void SweepFastBodies()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.isKinematic || !rb.detectCollisions || !rb.activeAtStart) continue;
+            var body = rb.body!;
+            var travel = (Vector3)body.Position - rb.stepStartPosition;
+            if (travel.LengthSquared() <= rb.sweepDistance * rb.sweepDistance) continue;
+            Sweep(rb, travel);
+        }
+    }
+
+    private void Sweep(Rigidbody rb, Vector3 travel)
+    {
+        JVector start = rb.stepStartPosition;
+        JQuaternion rotation = rb.stepStartRotation;
+        JVector direction = travel;
+        float best = 1f;
+        bool hit = false;
+        sweepBody = rb;
+        sweptTriggers.Clear();
+        var carried = rb.colliders;
+        for (int c = 0; c < carried.Count; c++)
+        {
+            var collider = carried[c];
+            if (collider.isTrigger) continue;
+            sweepCollider = collider;
+            var shapes = collider.shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                if (world.DynamicTree.SweepCast(shape, rotation, start, direction, best, sweepPre, sweepPost,
+                        out _, out _, out _, out _, out float lambda) && lambda < best)
+                {
+                    best = lambda;
+                    hit = true;
+                }
+            }
+        }
+        sweepBody = null;
+        sweepCollider = null;
+        for (int t = 0; t < sweptTriggers.Count; t++)
+            if (sweptTriggers[t].Lambda <= best) MarkTriggerPair(sweptTriggers[t].Trigger, sweptTriggers[t].Swept);
+        sweptTriggers.Clear();
+        if (!hit) return;
+        float length = travel.Length();
+        float reach = MathF.Min(1f, best + SweepOverlap / length);
+        rb.body!.Position = rb.stepStartPosition + travel * reach;
+    }
+
+    private void CreateSweepCallbacks()
+    {
+        sweepPre = proxy =>
+        {
+            var other = OwnerOf(proxy);
+            if (other is null || sweepCollider is null || ReferenceEquals(other.attachedBody, sweepBody)) return false;
+            if (other.isTrigger)
+                return other.DetectsCollisions && Layers.Collide(other.Layer, sweepCollider.Layer);
+            return ShouldCollide(sweepCollider, other);
+        };
+        sweepPost = result =>
+        {
+            // Shapes touching at the start are the discrete contacts' business.
+            if (result.Lambda <= 0f) return false;
+            var other = OwnerOf(result.Entity);
+            if (other is null) return false;
+            if (!other.isTrigger) return true;
+            sweptTriggers.Add((other, sweepCollider!, result.Lambda));
+            return false;
+        };
+    }
+}

@@ -1,0 +1,128 @@
+namespace Tessor.Engine.Tests.Physics;
+
+using System.Numerics;
+
+public class TriggerTests : PhysicsFixture
+{
+    public static TheoryData<bool, bool> Roles => new()
+    {
+        // mover is a trigger, the one standing still is kinematic (else static)
+        { false, false },
+        { true, false },
+        { false, true },
+        { true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roles))]
+    public void Trigger_EntersAndExitsOnBothSides_WhenKinematicBodyPassesThrough(bool moverIsTrigger, bool standingIsKinematic)
+    {
+        var mover = Body<SphereCollider>("Mover", new Vector3(-3f, 1f, 0f), kinematic: true, trigger: moverIsTrigger);
+        Collider standing = standingIsKinematic
+            ? Body<BoxCollider>("Gate", new Vector3(0f, 1f, 0f), kinematic: true, trigger: !moverIsTrigger).GetComponent<BoxCollider>()!
+            : Static<BoxCollider>("Gate", new Vector3(0f, 1f, 0f), trigger: !moverIsTrigger);
+        var moverLog = Log(mover);
+        var gateLog = Log(standing);
+
+        Tick();
+        Assert.Empty(moverLog.Events);
+        var seen = new List<string>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            mover.Transform.Position += new Vector3(0.2f, 0f, 0f);
+            Tick();
+            seen.AddRange(moverLog.Take());
+        }
+
+        Assert.Equal(new[] { "enter Gate", "exit Gate" }, seen);
+        Assert.Equal(new[] { "enter Mover", "exit Mover" }, gateLog.Events);
+    }
+
+    [Fact]
+    public void Trigger_StaysSilent_BetweenTwoStaticColliders()
+    {
+        var zone = Static<BoxCollider>("Zone", Vector3.Zero, trigger: true);
+        var log = Log(zone);
+        var rock = Static<SphereCollider>("Rock", new Vector3(3f, 0f, 0f));
+        Tick();
+        rock.Transform.Position = Vector3.Zero;
+        Tick(2);
+
+        Assert.Empty(log.Events);
+    }
+
+    public static TheoryData<string> Removals => new() { "disable", "deactivate", "destroy" };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void Trigger_Exits_WhenOtherColliderGoesAway(string removal)
+    {
+        var zone = Static<BoxCollider>("Zone", Vector3.Zero, trigger: true);
+        var log = Log(zone);
+        var animal = Body<CapsuleCollider>("Animal", Vector3.Zero, kinematic: true);
+        Tick();
+        Assert.Equal(new[] { "enter Animal" }, log.Take());
+
+        switch (removal)
+        {
+            case "disable": animal.GetComponent<CapsuleCollider>()!.Enabled = false; break;
+            case "deactivate": animal.SceneObject.SetActive(false); break;
+            default: EngineObject.Destroy(animal.SceneObject); break;
+        }
+        Tick(2);
+
+        Assert.Equal(new[] { "exit Animal" }, log.Take());
+    }
+
+    [Fact]
+    public void Trigger_Exits_OnOtherSide_WhenTriggerItselfIsDisabled()
+    {
+        var zone = Static<BoxCollider>("Zone", Vector3.Zero, trigger: true);
+        var animal = Body<SphereCollider>("Animal", Vector3.Zero, kinematic: true);
+        var log = Log(animal);
+        Tick();
+        zone.Enabled = false;
+        Tick();
+        zone.Enabled = true;
+        Tick();
+
+        Assert.Equal(new[] { "enter Zone", "exit Zone", "enter Zone" }, log.Events);
+    }
+
+    [Fact]
+    public void Trigger_IgnoresLayersThatDoNotCollide()
+    {
+        World.Layers.SetLayerName(8, "Units");
+        World.Layers.SetLayerName(9, "Prey");
+        var zone = Static<BoxCollider>("Zone", Vector3.Zero, trigger: true);
+        zone.SceneObject.Layer = 8;
+        var log = Log(zone);
+        var prey = Body<SphereCollider>("Prey", Vector3.Zero, kinematic: true);
+        prey.SceneObject.Layer = 9;
+        World.Layers.IgnoreLayerCollision(8, 9);
+        Tick();
+        Assert.Empty(log.Events);
+
+        World.Layers.IgnoreLayerCollision(8, 9, false);
+        Tick();
+        Assert.Equal(new[] { "enter Prey" }, log.Events);
+    }
+
+    [Fact]
+    public void Trigger_OnChildOfBody_ReportsToChildAndToBodyObject()
+    {
+        var rider = Body<BoxCollider>("Rider", new Vector3(-5f, 0f, 0f), kinematic: true);
+        var sensorObject = Scene.CreateObject("Sensor", rider.Transform);
+        sensorObject.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        var sensor = sensorObject.AddComponent<SphereCollider>();
+        sensor.IsTrigger = true;
+        var riderLog = Log(rider);
+        var sensorLog = Log(sensor);
+        Static<BoxCollider>("Bear", Vector3.Zero);
+        Tick();
+
+        Assert.Same(rider, sensor.AttachedRigidbody);
+        Assert.Equal(new[] { "enter Bear" }, sensorLog.Events);
+        Assert.Equal(new[] { "enter Bear" }, riderLog.Events);
+    }
+}
