@@ -8,10 +8,8 @@ using Tessor.Engine;
 /// </summary>
 public abstract class CollisionDelegateBase : Behaviour
 {
-    public const int EveryLayer = -1;
-
     [Serialized] internal DelegateFireMode mode = DelegateFireMode.OnEnter;
-    [Serialized] internal int layerMask = EveryLayer;
+    [Serialized] internal LayerMask layerMask = LayerMask.Everything;
     [Serialized] internal TagMask tagMask = TagMask.Everything;
 
     public DelegateFireMode Mode
@@ -20,7 +18,7 @@ public abstract class CollisionDelegateBase : Behaviour
         set => mode = value;
     }
 
-    public int LayerMask
+    public LayerMask LayerMask
     {
         get => layerMask;
         set => layerMask = value;
@@ -37,7 +35,7 @@ public abstract class CollisionDelegateBase : Behaviour
 
     protected void InitializeMasks()
     {
-        layerMask = EveryLayer;
+        layerMask = LayerMask.Everything;
         tagMask = TagMask.Everything;
     }
 

@@ -132,7 +132,7 @@ public static class KestrelHelpers
         return action;
     }
 
-    public static bool ContainsLayer(int layerMask, int layer) => BitmaskContainsValue(layerMask, layer);
+    public static bool ContainsLayer(LayerMask layerMask, int layer) => BitmaskContainsValue(layerMask, layer);
 
     /// <summary>Bit (value mod 32): the shift count's low five bits are that remainder, negative values included.</summary>
     public static bool BitmaskContainsValue(int mask, int value) => (mask & (1 << (value & 31))) != 0;
