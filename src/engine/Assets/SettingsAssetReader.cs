@@ -1,8 +1,8 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-
-namespace Tessor.Engine;
 
 /// <summary>
 /// Reads a settings asset from JSON by member name: the asset's <see cref="SerializedAttribute"/> fields,

@@ -1,7 +1,7 @@
+namespace Tessor.Engine;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace Tessor.Engine;
 
 /// <summary>The frame moments a behaviour type overrides, found once per type so idle behaviours cost nothing.</summary>
 [Flags]

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// A part attached to a scene object. Lifecycle (see <see cref="Behaviour"/> for the whole order):

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>The engine's shared random generator; hosts and tests seed it for repeatable runs.</summary>
 public sealed class EngineRandom

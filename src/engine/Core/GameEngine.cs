@@ -1,6 +1,6 @@
-using Tessor.Engine.Routines;
-
 namespace Tessor.Engine;
+
+using Tessor.Engine.Routines;
 
 /// <summary>
 /// One running game: its scenes, clock, routines, physics, resources, log and random generator.

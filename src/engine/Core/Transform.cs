@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent. World values are
@@ -255,12 +255,12 @@ public class Transform : Component
         }
         MarkDirty();
         Engine.NoteHierarchyChanged();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         SceneObject.RefreshActiveInHierarchy();
     }
 
     /// <summary>Hook for derived transforms (layout of screen elements).</summary>
-    private protected virtual void OnParentChanged() { }
+    private protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     internal void DetachFromParentForDestroy()
     {

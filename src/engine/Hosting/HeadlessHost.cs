@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine.Hosting;
+
+using System.Numerics;
 
 /// <summary>
 /// Runs an engine without a window: tests, the playthrough suite, bots and benchmarks. Frames are

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// Pointer changes from the host (mouse, touch or a test's script), queued until the scene's event

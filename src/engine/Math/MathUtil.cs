@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// Helpers for the left-handed, Y-up world (+X right, +Y up, +Z forward). Rotations use
@@ -129,7 +129,7 @@ public static class MathUtil
     public static float InverseLerp(float a, float b, float value) =>
         a == b ? 0f : Clamp01((value - a) / (b - a));
 
-    /// <summary>Clamp in which the lower bound wins when <paramref name="min"/> exceeds <paramref name="max"/>.</summary>
+    /// <summary>Below <paramref name="min"/> gives min, otherwise above <paramref name="max"/> gives max; crossed bounds are not reordered.</summary>
     public static float Clamp(float value, float min, float max) =>
         value < min ? min : value > max ? max : value;
 
@@ -172,6 +172,8 @@ public static class MathUtil
     public static float Wrap360(float degrees)
     {
         float d = degrees % 360f;
-        return d < 0f ? d + 360f : d;
+        if (d < 0f) d += 360f;
+        // A hair below zero wraps to a hair below 360: call that 0.
+        return d >= 360f - 1e-4f ? 0f : d;
     }
 }

@@ -1,6 +1,6 @@
-using System.Collections;
-
 namespace Tessor.Engine.Routines;
+
+using System.Collections;
 
 /// <summary>A routine's state; pooled by the scheduler, so every use bumps <see cref="Generation"/>.</summary>
 internal sealed class RoutineRecord

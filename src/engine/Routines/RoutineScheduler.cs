@@ -1,6 +1,6 @@
-using System.Collections;
-
 namespace Tessor.Engine.Routines;
+
+using System.Collections;
 
 /// <summary>
 /// Runs routines: starts them up to their first wait, resumes them at the frame's routine moment,

@@ -195,12 +195,12 @@ public class RectTransform : Transform
             && MathF.Abs(position.X - screenCenter.X) < 1e-3f && MathF.Abs(position.Y - screenCenter.Y) < 1e-3f;
     }
 
-    private protected override void OnParentChanged()
+    private protected override void OnParentChanged(bool worldPositionStays)
     {
-        // The transform has placed us already: a local position it changed means the world pose was
-        // kept, and the anchored position follows from it; otherwise the anchored position is kept.
+        // With the world pose kept the anchored position follows from the new local position;
+        // otherwise the anchored position is kept.
         var local = LocalPosition;
-        bool worldKept = local.X != writtenLocal.X || local.Y != writtenLocal.Y;
+        bool worldKept = worldPositionStays;
         if (driven && HasCanvasAbove()) driven = false;
         RefreshOutermostCanvas();
         if (driven) return;
