@@ -5,32 +5,6 @@ using Tessor.Engine;
 using Tessor.Engine.Hosting;
 using Entry = Tessor.EnumedStateController.StateObjectMode;
 
-public enum TestState
-{
-    Idle = 0,
-    Start = 1,
-    Game = 2,
-    Finish = 3,
-    Lost = 4,
-}
-
-public sealed class TestStateController : StateControllerGeneric<TestState>
-{
-    public List<string>? Journal;
-
-    protected override void CallKestrelEvent() => Journal?.Add($"kestrel {CurrentState}");
-
-    public void SwitchOnly(TestState state) => SetState(EnumToInt(state));
-}
-
-/// <summary>Writes every request it receives, so a request that should not happen shows.</summary>
-public sealed class RequestRecorder : Activatable
-{
-    public List<string>? Journal;
-
-    protected override void ActivationChanged(bool isActive) => Journal?.Add($"{Name} {(isActive ? "on" : "off")}");
-}
-
 public class StateControllerTests
 {
     private readonly HeadlessHost host = new();
@@ -175,8 +149,34 @@ public class StateControllerTests
         Assert.Equal(-7, (int)TestStateController.IntToEnum(-7));
         Assert.Equal(typeof(TestState), new TestStateController().GetStateType());
     }
-}
 
-public sealed class PlainBehaviour : Behaviour
-{
+    public enum TestState
+    {
+        Idle = 0,
+        Start = 1,
+        Game = 2,
+        Finish = 3,
+        Lost = 4,
+    }
+
+    public sealed class TestStateController : StateControllerGeneric<TestState>
+    {
+        public List<string>? Journal;
+
+        protected override void CallKestrelEvent() => Journal?.Add($"kestrel {CurrentState}");
+
+        public void SwitchOnly(TestState state) => SetState(EnumToInt(state));
+    }
+
+    /// <summary>Writes every request it receives, so a request that should not happen shows.</summary>
+    public sealed class RequestRecorder : Activatable
+    {
+        public List<string>? Journal;
+
+        protected override void ActivationChanged(bool isActive) => Journal?.Add($"{Name} {(isActive ? "on" : "off")}");
+    }
+
+    public sealed class PlainBehaviour : Behaviour
+    {
+    }
 }

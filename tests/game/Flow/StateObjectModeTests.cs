@@ -11,8 +11,8 @@ public class StateObjectModeTests
         var scene = new HeadlessHost().CreateScene();
         var obj = scene.CreateObject("obj");
         var other = scene.CreateObject("other");
-        var component = obj.AddComponent<PlainBehaviour>();
-        var otherComponent = other.AddComponent<PlainBehaviour>();
+        var component = obj.AddComponent<Marker>();
+        var otherComponent = other.AddComponent<Marker>();
 
         var asObject = new StateObjectMode(Mode.Object, obj, component);
         var asObjectElsewhere = new StateObjectMode(Mode.Object, obj, otherComponent);
@@ -26,5 +26,9 @@ public class StateObjectModeTests
         Assert.Equal(17 * Mode.Object.GetHashCode() + obj.GetHashCode(), asObject.GetHashCode());
         Assert.Equal(17 * Mode.Behaviour.GetHashCode() + component.GetHashCode(), asBehaviourElsewhere.GetHashCode());
         Assert.Equal(2, new HashSet<StateObjectMode> { asObject, asObjectElsewhere, asBehaviour, asBehaviourElsewhere }.Count);
+    }
+
+    private sealed class Marker : Tessor.Engine.Behaviour
+    {
     }
 }

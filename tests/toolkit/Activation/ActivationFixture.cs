@@ -28,17 +28,17 @@ public abstract class ActivationFixture
         activatable.OnActivationChanged!.AddListener(value => Calls.Add($"{obj.Name}.event {value}"));
         return activatable;
     }
-}
 
-/// <summary>Writes its hook calls as "name.hook value", with the state it already holds at that moment.</summary>
-public class RecordingActivatable : Activatable
-{
-    public List<string>? Journal;
+    /// <summary>Writes its hook calls as "name.hook value", with the state it already holds at that moment.</summary>
+    public class RecordingActivatable : Activatable
+    {
+        public List<string>? Journal;
 
-    protected override void ActivationChanged(bool isActive) =>
-        Journal?.Add($"{Name}.hook {isActive} (current {CurrentActive})");
-}
+        protected override void ActivationChanged(bool isActive) =>
+            Journal?.Add($"{Name}.hook {isActive} (current {CurrentActive})");
+    }
 
-public sealed class PlainBehaviour : Behaviour
-{
+    public sealed class PlainBehaviour : Behaviour
+    {
+    }
 }

@@ -21,13 +21,13 @@ public abstract class UtilFixture
     protected Probe NewProbe(string name = "probe") => Scene.CreateObject(name).AddComponent<Probe>();
 
     protected void Tick(int frames = 1) => Host.Step(frames, Step);
-}
 
-public sealed class Probe : Behaviour
-{
-    public readonly List<string> Moments = new();
+    public sealed class Probe : Behaviour
+    {
+        public readonly List<string> Moments = new();
 
-    protected override void OnEnable() => Moments.Add("enable");
+        protected override void OnEnable() => Moments.Add("enable");
 
-    protected override void OnDisable() => Moments.Add("disable");
+        protected override void OnDisable() => Moments.Add("disable");
+    }
 }
