@@ -39,6 +39,8 @@ public sealed partial class PhysicsWorld
             {
                 if (!IsFirstVisit(arbiter, body)) continue;
                 ref var data = ref arbiter.Handle.Data;
+                // A teleported body keeps its arbiters a step longer, emptied of points.
+                if (data.UsageMask == 0) continue;
                 var first = OwnerOfShape(data.Key.Key1);
                 var second = OwnerOfShape(data.Key.Key2);
                 if (first is null || second is null) continue;
@@ -183,6 +185,15 @@ public sealed partial class PhysicsWorld
             points[PointCount] = (onFirst + onSecond) * 0.5f;
             normals[PointCount] = flipped ? -normal : normal;
             separations[PointCount] = Vector3.Dot(onSecond - onFirst, normal);
+            PointCount++;
+        }
+
+        public void AddPoint(Vector3 point, Vector3 normalFromAToB, float separation)
+        {
+            if (PointCount == points.Length) return;
+            points[PointCount] = point;
+            normals[PointCount] = normalFromAToB;
+            separations[PointCount] = separation;
             PointCount++;
         }
 

@@ -40,7 +40,9 @@ public sealed partial class PhysicsWorld
         JQuaternion rotation = rb.stepStartRotation;
         JVector direction = travel;
         float best = 1f;
-        bool hit = false;
+        IDynamicTreeProxy? hitProxy = null;
+        Collider? hitBy = null;
+        JVector hitNormal = default, hitPoint = default;
         sweepBody = rb;
         sweptTriggers.Clear();
         var carried = rb.colliders;
@@ -52,13 +54,13 @@ public sealed partial class PhysicsWorld
             var shapes = collider.shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
-                var shape = shapes[s];
-                if (world.DynamicTree.SweepCast(shape, rotation, start, direction, best, sweepPre, sweepPost,
-                        out _, out _, out _, out _, out float lambda) && lambda < best)
-                {
-                    best = lambda;
-                    hit = true;
-                }
+                if (!world.DynamicTree.SweepCast(shapes[s], rotation, start, direction, best, sweepPre, sweepPost,
+                        out var proxy, out _, out var pointB, out var normal, out float lambda) || lambda >= best) continue;
+                best = lambda;
+                hitProxy = proxy;
+                hitBy = collider;
+                hitNormal = normal;
+                hitPoint = pointB;
             }
         }
         sweepBody = null;
@@ -66,10 +68,37 @@ public sealed partial class PhysicsWorld
         for (int t = 0; t < sweptTriggers.Count; t++)
             if (sweptTriggers[t].Lambda <= best) MarkTriggerPair(sweptTriggers[t].Trigger, sweptTriggers[t].Swept);
         sweptTriggers.Clear();
-        if (!hit) return;
+        if (hitProxy is null || OwnerOf(hitProxy) is not { } struck) return;
         float length = travel.Length();
         float reach = MathF.Min(1f, best + SweepOverlap / length);
         rb.body!.Position = rb.stepStartPosition + travel * reach;
+        ResolveSweptHit(rb, hitBy!, struck, hitNormal, hitPoint, travel);
+    }
+
+    /// <summary>
+    /// The hit is met as the solver would meet it, without bounce: the velocity into the surface goes,
+    /// and the contact is reported in this step with that impulse, before the body could pass on.
+    /// </summary>
+    private void ResolveSweptHit(Rigidbody rb, Collider swept, Collider struck, Vector3 normal, Vector3 point, Vector3 travel)
+    {
+        var body = rb.body!;
+        // From the struck surface towards the body.
+        var n = MathUtil.SafeNormalize(normal);
+        if (Vector3.Dot(n, travel) > 0f) n = -n;
+        var velocity = (Vector3)body.Velocity;
+        float into = Vector3.Dot(velocity, n);
+        var impulse = Vector3.Zero;
+        if (into < 0f)
+        {
+            body.Velocity = velocity - into * n;
+            impulse = -into * rb.mass * n;
+        }
+        int hierarchy = engine.HierarchyVersion;
+        if (!Listens(swept, hierarchy, triggers: false) && !Listens(struck, hierarchy, triggers: false)) return;
+        var pair = TouchContactPair(swept, struck);
+        bool sweptIsA = ReferenceEquals(pair.A, swept);
+        pair.ImpulseOnB += sweptIsA ? -impulse : impulse;
+        pair.AddPoint(point, sweptIsA ? -n : n, 0f);
     }
 
     private void CreateSweepCallbacks()

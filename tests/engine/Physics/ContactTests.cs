@@ -1,0 +1,104 @@
+namespace Tessor.Engine.Tests.Physics;
+
+using System.Numerics;
+
+public class ContactTests : PhysicsFixture
+{
+    private const float G = 9.81f;
+
+    [Fact]
+    public void DynamicBox_ComesToRestOnMeshGround_AndReportsOneContact()
+    {
+        Ground();
+        var box = Body<BoxCollider>("Box", new Vector3(0f, 2f, 0f));
+        var log = Log(box);
+        Tick(100);
+
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.InRange(box.Velocity.Length(), 0f, 0.05f);
+        Assert.Equal(new[] { "hit Ground" }, log.Events);
+    }
+
+    [Fact]
+    public void Contact_Impulse_IsTheDropsMomentum_SummedOverSubsteps()
+    {
+        Ground();
+        const float mass = 2f;
+        var box = Body<BoxCollider>("Box", new Vector3(0f, 1.5f, 0f), mass: mass);
+        var log = Log(box);
+        Vector3 lastVelocity = default;
+        for (int i = 0; i < 60 && log.EnterImpulses.Count == 0; i++)
+        {
+            lastVelocity = box.Velocity;
+            Tick();
+        }
+
+        Assert.Single(log.EnterImpulses);
+        var impulse = log.EnterImpulses[0];
+        // The ground stops the fall and carries the weight for that step.
+        float expected = mass * -lastVelocity.Y + mass * G * 0.02f;
+        Assert.InRange(impulse.Y, expected * 0.97f, expected * 1.03f);
+        Assert.InRange(MathF.Abs(impulse.X) + MathF.Abs(impulse.Z), 0f, 0.01f * expected);
+        Assert.True(log.EnterContactCounts[0] > 0);
+    }
+
+    [Fact]
+    public void Contact_Impulse_OfBodyResting_IsItsWeightOverOneStep()
+    {
+        Ground();
+        const float mass = 3f;
+        var box = Body<BoxCollider>("Box", new Vector3(0f, 0.5f, 0f), mass: mass);
+        Tick(30);
+        var log = Log(box);
+        // Lifting it a hair starts a fresh contact that only carries the weight.
+        box.Position = new Vector3(0f, 0.495f, 0f);
+        Tick(2);
+
+        Assert.NotEmpty(log.EnterImpulses);
+        Assert.InRange(log.EnterImpulses[^1].Y, mass * G * 0.02f * 0.97f, mass * G * 0.02f * 1.03f);
+    }
+
+    [Fact]
+    public void Contact_Exits_WhenBodyIsDestroyedOrLifted()
+    {
+        Ground();
+        var ground = Scene.RootObjects[0];
+        var groundLog = ground.AddComponent<ContactLog>();
+        var first = Body<SphereCollider>("First", new Vector3(-2f, 0.5f, 0f));
+        var second = Body<SphereCollider>("Second", new Vector3(2f, 0.5f, 0f));
+        Tick(5);
+        Assert.Equal(new[] { "hit First", "hit Second" }, groundLog.Take().Order());
+
+        EngineObject.Destroy(first.SceneObject);
+        second.Position = new Vector3(2f, 5f, 0f);
+        Tick(2);
+
+        Assert.Equal(new[] { "part First", "part Second" }, groundLog.Take().Order());
+    }
+
+    [Fact]
+    public void SolidBodies_PassThroughEachOther_WhenTheirLayersIgnoreEachOther()
+    {
+        Ground();
+        World.Layers.SetLayerName(10, "Ragdoll");
+        World.Layers.IgnoreLayerCollision(0, 10);
+        var box = Body<BoxCollider>("Box", new Vector3(0f, 1f, 0f));
+        box.SceneObject.Layer = 10;
+        Tick(50);
+
+        Assert.True(box.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void Body_WithDetectCollisionsOff_FallsThroughAndTouchesNothing()
+    {
+        Ground();
+        var box = Body<BoxCollider>("Box", new Vector3(0f, 1f, 0f));
+        box.DetectCollisions = false;
+        var log = Log(box);
+        Tick(50);
+
+        Assert.True(box.Transform.Position.Y < -1f);
+        Assert.Empty(log.Events);
+    }
+}
