@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
 
     public const int AllLayers = -1;
 
+    /// <summary>How far a ray without a limit reaches.</summary>
+    public const float UnboundedRayLength = 1e6f;
+
     private static readonly Comparison<RaycastHit> byDistance = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly List<RaycastHit> rayHits = new(16);
@@ -134,7 +137,8 @@ public sealed partial class PhysicsWorld
         queryDirection = Vector3.Normalize(direction);
         queryMask = layerMask;
         queryTriggers = HitsTriggers(triggers);
-        max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        // Jitter's tree arithmetic overflows with float.MaxValue.
+        max = MathF.Min(maxDistance, UnboundedRayLength);
         return true;
     }
 
