@@ -22,6 +22,7 @@ public sealed partial class GameEngine
             RunFixedSteps();
             RunUpdate();
             Routines.ResumeFramePhase();
+            RunAnimators(Time.DeltaTime);
             RunLateUpdate();
             Render();
             Routines.ResumeEndOfFramePhase();
