@@ -141,6 +141,32 @@ public class BezierSplineTests
     }
 
     [Fact]
+    public void Queries_DoNotAllocate_EvenWhenTheShapeIsReadAgain()
+    {
+        var spline = BuildSpline(closed: true);
+        var point = spline.GetEndPoint(1);
+        spline.GetPoint(0.5f);
+        spline.Refresh();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            point.LocalPosition += new Vector3(0, 0.01f, 0);
+            spline.Refresh();
+            float t = i / 100f;
+            spline.GetPoint(t);
+            spline.GetTangent(t);
+            spline.GetDirection(t);
+            spline.GetExtraData(t);
+            spline.GetBracket(t, out int i1, out _, out _);
+            spline.GetEndPoint(i1);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AddEndPoint_FacesAlongItsHandle_WithALevelRightAxis()
     {
         BezierSpline spline = null!;
