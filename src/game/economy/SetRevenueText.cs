@@ -1,0 +1,12 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+using Tessor.Engine.UI;
+
+/// <summary>Shows a revenue amount on a label.</summary>
+public class SetRevenueText : Behaviour
+{
+    [Serialized] internal Revenue revenue = null!;
+    [Serialized] internal Text text = null!;
+    [Serialized] internal string prefix = "";
+}

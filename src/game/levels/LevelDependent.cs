@@ -1,0 +1,15 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+
+/// <summary>Base of the level's parts that need the level once it is initialised.</summary>
+public class LevelDependent : Behaviour
+{
+    public LevelDependencyDispatcher? LevelDispatcher { get; protected set; }
+
+    public VantorLevel? Level { get; protected set; }
+
+    public void Initialize(LevelDependencyDispatcher dispatcher) => throw new NotImplementedException();
+
+    public virtual void Initialized() => throw new NotImplementedException();
+}

@@ -1,0 +1,12 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+
+/// <summary>Re-parents its object, keeping the world pose.</summary>
+public class ChangeParent : Behaviour
+{
+    [Serialized] internal Transform newParent = null!;
+
+    /// <summary>Bindable.</summary>
+    public void Reparent() => throw new NotImplementedException();
+}

@@ -1,0 +1,10 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+
+/// <summary>Copies a target's world position, and optionally its rotation, each frame.</summary>
+public class CopyPosition : Behaviour
+{
+    [Serialized] internal Transform target = null!;
+    [Serialized] internal bool copyRotation;
+}

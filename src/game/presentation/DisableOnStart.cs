@@ -1,0 +1,8 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+
+/// <summary>Deactivates its own scene object before its first frame.</summary>
+public class DisableOnStart : Behaviour
+{
+}

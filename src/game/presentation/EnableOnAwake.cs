@@ -1,0 +1,9 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+
+/// <summary>Enables a component at creation.</summary>
+public class EnableOnAwake : Behaviour
+{
+    [Serialized(Optional = true)] internal Behaviour? behaviour;
+}

@@ -1,0 +1,9 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+
+/// <summary>Sends the navigation agent on its object to a target.</summary>
+public class MoveToTarget : Behaviour
+{
+    [Serialized] internal Transform target = null!;
+}

@@ -1,0 +1,9 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+
+/// <summary>Places its audio source at a random stereo pan.</summary>
+public class RandomPan : Behaviour
+{
+    [Serialized] internal float range;
+}

@@ -1,0 +1,17 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+
+/// <summary>Keeps its object at the point of a vertex path nearest to a target.</summary>
+public class SplineFollower : Behaviour
+{
+    [Serialized(Optional = true)] internal Transform? target;
+
+    public Transform? Target
+    {
+        get => target;
+        set => target = value;
+    }
+
+    public SplineVertexPath? VertexPath { get; set; }
+}

@@ -1,0 +1,22 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+
+/// <summary>Builds a vertex path from a spline in the scene and announces it.</summary>
+public class SplineToVertexPath : Behaviour
+{
+    public class PathCreatedEvent : SceneEvent<SplineVertexPath> { }
+
+    [Serialized] internal BezierSpline spline = null!;
+    [Serialized] internal float minSegmentLength = 0.1f;
+    [Serialized] internal float maxAngleError = 1f;
+    [Serialized] internal bool runOnStart = true;
+    [Serialized(Optional = true)] internal PathCreatedEvent? onPathCreated = new();
+
+    /// <summary>The last path built; none until then.</summary>
+    public SplineVertexPath? VertexPath { get; private set; }
+
+    public BezierSpline Spline => spline;
+
+    public void Create(BezierSpline spline) => throw new NotImplementedException();
+}

@@ -1,0 +1,14 @@
+namespace Tessor.Ridgewake;
+
+using Tessor.Engine;
+
+/// <summary>The number of units by unit-count level.</summary>
+public class UnitsCountSettings : SettingsAsset
+{
+    [Serialized] internal int defaultCount;
+    [Serialized] internal int[] unitsCounts = [];
+
+    public int[] UnitsCounts => unitsCounts;
+
+    public int GetCount(int level) => throw new NotImplementedException();
+}
