@@ -1,0 +1,106 @@
+namespace Tessor.Engine.Raylib;
+
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Tessor.Engine.Mesh;
+
+/// <summary>
+/// The GPU copies of the engine's meshes, made on first draw and again only when a mesh's version
+/// changes. Meshes that are destroyed or go undrawn for a while are released.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int SweepInterval = 120;
+    private const int UnusedFramesBeforeRelease = 600;
+
+    private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> released = new(16);
+    private int nextChunkId = 1;
+    private int frame;
+
+    public int Count => meshes.Count;
+
+    /// <summary>Uploads happen here, so the first frame after a change pays for it.</summary>
+    public GpuMesh? Get(EngineMesh mesh)
+    {
+        if (mesh.VertexCount == 0) return null;
+        if (!meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            meshes.Add(mesh, gpu);
+            Upload(mesh, gpu);
+        }
+        else if (gpu.Version != mesh.Version)
+        {
+            gpu.Release();
+            Upload(mesh, gpu);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu.Chunks.Length > 0 ? gpu : null;
+    }
+
+    /// <summary>Once a frame: frees what is no longer drawn, every couple of seconds.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepInterval != 0) return;
+        released.Clear();
+        foreach (var pair in meshes)
+            if (pair.Key.IsDestroyed || frame - pair.Value.LastUsedFrame > UnusedFramesBeforeRelease) released.Add(pair.Key);
+        for (int i = 0; i < released.Count; i++)
+        {
+            meshes[released[i]].Release();
+            meshes.Remove(released[i]);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var pair in meshes) pair.Value.Release();
+        meshes.Clear();
+    }
+
+    private void Upload(EngineMesh mesh, GpuMesh gpu)
+    {
+        gpu.Version = mesh.Version;
+        var pieces = MeshSplitter.Split(mesh);
+        var chunks = new MeshChunk[pieces.Count];
+        var firsts = new int[mesh.SubMeshCount + 1];
+        int piece = 0;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            firsts[s] = piece;
+            while (piece < pieces.Count && pieces[piece].SubMesh == s)
+            {
+                chunks[piece] = new MeshChunk(nextChunkId++, s, UploadPiece(pieces[piece]), pieces[piece].TriangleCount);
+                piece++;
+            }
+        }
+        firsts[mesh.SubMeshCount] = piece;
+        gpu.Chunks = chunks;
+        gpu.FirstChunkOfSubMesh = firsts;
+    }
+
+    private static Mesh UploadPiece(MeshChunkData data)
+    {
+        var mesh = new Mesh(data.Positions.Length, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        data.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
+        data.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+        data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        if (data.UV is not null)
+        {
+            mesh.AllocTexCoords();
+            data.UV.AsSpan().CopyTo(mesh.TexCoordsAs<Vector2>());
+        }
+        if (data.Colors is not null)
+        {
+            mesh.AllocColors();
+            data.Colors.AsSpan().CopyTo(mesh.ColorsAs<byte>());
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

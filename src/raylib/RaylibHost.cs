@@ -1,0 +1,202 @@
+namespace Tessor.Engine.Raylib;
+
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+/// <summary>
+/// The desktop host: opens the window, puts the renderer and the audio output into the engine, and
+/// runs frames in real time until the window closes. F11 or Alt+Enter toggles borderless
+/// fullscreen, M mutes, F3 shows the debug overlay, and Esc asks before quitting (the game is
+/// paused while it asks). A minimised or hidden window runs no frames and sleeps; a window in the
+/// background is silent. Main thread only; one host per process, as raylib has one window.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private const int MinimisedSleepMilliseconds = 50;
+
+    private readonly RaylibHostOptions options;
+    private readonly PointerBridge pointers = new();
+    private readonly Vector2[] touches = new Vector2[PointerBridge.MaxTouches - 1];
+    private bool disposed;
+    private bool quitting;
+
+    public RaylibHost(GameEngine engine, RaylibHostOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Engine = engine;
+        this.options = options ?? new RaylibHostOptions();
+
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (this.options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (this.options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, this.options.Width), Math.Max(1, this.options.Height), this.options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("No window could be opened (is there a display? DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
+        Raylib.SetWindowMinSize(this.options.MinWidth, this.options.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (this.options.StartBorderless) Raylib.ToggleBorderlessWindowed();
+
+        Renderer = new RaylibRenderer();
+        engine.Renderer = Renderer;
+        if (this.options.Audio)
+        {
+            Audio = RaylibAudioOutput.Open(engine.Log);
+            if (Audio.IsReady) engine.Audio.Output = Audio;
+        }
+        SyncDisplay();
+    }
+
+    public GameEngine Engine { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>None when audio was turned off in the options.</summary>
+    public RaylibAudioOutput? Audio { get; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Where the last screenshot went, or none.</summary>
+    public string? ScreenshotWritten { get; private set; }
+
+    /// <summary>Loads <paramref name="sceneName"/> and runs until the window closes, the player quits or the frame budget is spent.</summary>
+    public void Run(string sceneName)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!Engine.Scenes.CanLoad(sceneName)) throw new ArgumentException($"No scene named '{sceneName}' is registered.", nameof(sceneName));
+        Engine.Scenes.LoadScene(sceneName);
+        long last = Stopwatch.GetTimestamp();
+        while (!quitting && !Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+            {
+                Pause();
+                last = Stopwatch.GetTimestamp();
+                continue;
+            }
+            SyncDisplay();
+            HandleKeys();
+            if (quitting) break;
+            bool focused = Raylib.IsWindowFocused();
+            if (Audio is not null) Audio.FocusMuted = !focused;
+            if (Renderer.QuitPromptVisible) AnswerPromptClick();
+            else pointers.Update(Engine.Pointer, ReadPointer(focused));
+
+            long now = Stopwatch.GetTimestamp();
+            float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            Renderer.LastFrameSeconds = delta;
+            Audio?.Update();
+            Renderer.Presented = false;
+            Engine.Frame(Renderer.QuitPromptVisible ? 0f : delta);
+            // A frame that failed before it reached the screen still has to read the window's events.
+            if (!Renderer.Presented) Raylib.PollInputEvents();
+            FramesRun++;
+            if (options.MaxFrames is { } max && FramesRun >= max) break;
+        }
+        if (options.ScreenshotPath is { } path && FramesRun > 0) SaveScreenshot(path);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (ReferenceEquals(Engine.Renderer, Renderer)) Engine.Renderer = null;
+        if (Audio is not null)
+        {
+            if (ReferenceEquals(Engine.Audio.Output, Audio)) Engine.Audio.Output = new HeadlessAudioOutput();
+            Audio.Dispose();
+        }
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Pause()
+    {
+        pointers.ReleaseAll(Engine.Pointer);
+        if (Audio is not null) Audio.FocusMuted = true;
+        Raylib.PollInputEvents();
+        Thread.Sleep(MinimisedSleepMilliseconds);
+    }
+
+    private void SyncDisplay() => Engine.Display.SetSize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+
+    private void HandleKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            return;
+        }
+        if (Renderer.QuitPromptVisible)
+        {
+            if (enter || Raylib.IsKeyPressed(KeyboardKey.Y)) quitting = true;
+            else if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.N)) Renderer.QuitPromptVisible = false;
+            return;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            Renderer.QuitPromptVisible = true;
+            pointers.ReleaseAll(Engine.Pointer);
+            return;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) Engine.Audio.ToggleMute();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Renderer.DebugOverlay = !Renderer.DebugOverlay;
+    }
+
+    private void AnswerPromptClick()
+    {
+        if (!Raylib.IsMouseButtonReleased(MouseButton.Left)) return;
+        var pixel = Raylib.GetMousePosition() * PixelsPerPoint();
+        var (quit, stay) = RaylibRenderer.QuitPromptButtons(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (Raylib.CheckCollisionPointRec(pixel, quit)) quitting = true;
+        else if (Raylib.CheckCollisionPointRec(pixel, stay)) Renderer.QuitPromptVisible = false;
+    }
+
+    private PointerState ReadPointer(bool focused)
+    {
+        int touchCount = Math.Clamp(Raylib.GetTouchPointCount() - 1, 0, touches.Length);
+        for (int i = 0; i < touchCount; i++) touches[i] = Raylib.GetTouchPosition(i + 1);
+        return new PointerState
+        {
+            Focused = focused,
+            MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left),
+            MouseInside = Raylib.IsCursorOnScreen(),
+            Mouse = Raylib.GetMousePosition(),
+            Touches = touches.AsSpan(0, touchCount),
+            PixelsPerPoint = PixelsPerPoint(),
+            HeightPixels = Raylib.GetRenderHeight(),
+        };
+    }
+
+    private static Vector2 PixelsPerPoint()
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        return sw > 0 && sh > 0 ? new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh) : Vector2.One;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // After EndDrawing the back buffer still holds the frame just shown.
+            var image = Raylib.LoadImageFromScreen();
+            bool written = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (written) ScreenshotWritten = full;
+            else Engine.Log.Error($"The screenshot could not be written to {full}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Engine.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Tessor.Engine.Raylib;
+
+/// <summary>How the desktop window opens and how long it runs.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; init; } = "Ridgewake";
+
+    /// <summary>Window size in points; portrait by default.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public int MinWidth { get; init; } = 270;
+
+    public int MinHeight { get; init; } = 480;
+
+    public bool VSync { get; init; } = true;
+
+    public bool Resizable { get; init; } = true;
+
+    public bool HighDpi { get; init; } = true;
+
+    public bool StartBorderless { get; init; }
+
+    /// <summary>Ends the loop after this many frames; none runs until the window closes.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Saves the last frame here as PNG when the loop ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Opens the audio device; off keeps the engine's silent output.</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,177 @@
+namespace Tessor.Engine.Raylib;
+
+using System.Numerics;
+using Raylib_cs;
+
+/// <summary>
+/// Draws the engine's frame in a raylib window: the 3-D scene of the main camera into a texture
+/// (sky, opaque renderers, blob shadows, transparent renderers back to front, particles, debug
+/// lines), that texture through the saturation pass, then every canvas over it. Meshes and textures
+/// go to the GPU once and again only when their version changes. Needs an open window; main thread
+/// only. A frame allocates nothing once the scene's meshes, textures and labels are known.
+/// </summary>
+public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly LitShader litShader;
+    private readonly LitShader instancedShader;
+    private readonly Shader skyShader;
+    private readonly Shader postShader;
+    private readonly int postSaturationLocation;
+    private readonly SkyLocations skyLocations;
+    private RenderTexture2D target;
+    private bool disposed;
+
+    public RaylibRenderer()
+    {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open raylib window.");
+        litShader = new LitShader(instanced: false);
+        instancedShader = new LitShader(instanced: true);
+        skyShader = Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        skyLocations = new SkyLocations(skyShader);
+        postShader = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
+        postSaturationLocation = Raylib.GetShaderLocation(postShader, "saturation");
+        if (!litShader.IsValid || !instancedShader.IsValid || !Raylib.IsShaderValid(skyShader) || !Raylib.IsShaderValid(postShader))
+            Console.Error.WriteLine("Ridgewake: a shader did not compile; some of the picture falls back to raylib's plain shader.");
+        fonts = UiFonts.Load();
+        InitShadows();
+    }
+
+    /// <summary>Shows debug lines, collider outlines, the frame time and counters (F3 in the desktop host).</summary>
+    public bool DebugOverlay { get; set; }
+
+    /// <summary>Asks the player whether to quit; the host answers the keys and clicks.</summary>
+    public bool QuitPromptVisible { get; set; }
+
+    /// <summary>Repeats of a mesh with one material at or above this count are drawn in one instanced call.</summary>
+    public int InstancingThreshold { get; set; } = 4;
+
+    /// <summary>Seconds the host spent on the last whole frame, for the overlay.</summary>
+    public float LastFrameSeconds { get; set; }
+
+    public RenderStats Stats => stats;
+
+    /// <summary>Set when a frame reached the screen; the host clears it before each frame.</summary>
+    public bool Presented { get; set; }
+
+    /// <summary>The font labels are drawn with; raylib's own when no TrueType font was found.</summary>
+    public bool UsesTrueTypeFont => fonts.IsTrueType;
+
+    public void Render(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (disposed) return;
+        int width = Math.Max(1, Raylib.GetRenderWidth());
+        int height = Math.Max(1, Raylib.GetRenderHeight());
+        EnsureTarget(width, height);
+        stats = default;
+
+        bool inTexture = false, inDrawing = false;
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            inTexture = true;
+            DrawWorld(engine, width, height);
+            Raylib.EndTextureMode();
+            inTexture = false;
+
+            Raylib.BeginDrawing();
+            inDrawing = true;
+            UsePixelSpace();
+            Raylib.ClearBackground(Color.Black);
+            DrawGraded(engine.EffectiveSaturation, width, height);
+            DrawCanvases(engine, height);
+            if (DebugOverlay) DrawOverlayText(engine, width);
+            if (QuitPromptVisible) DrawQuitPrompt(width, height);
+        }
+        finally
+        {
+            // A throw mid-frame must still close what was opened, or raylib's state is left half-set.
+            if (inTexture) Raylib.EndTextureMode();
+            if (inDrawing)
+            {
+                Raylib.EndDrawing();
+                Presented = true;
+            }
+            meshes.EndFrame();
+            textures.EndFrame();
+            EndUiFrame();
+            EndMaterialFrame();
+        }
+    }
+
+    /// <summary>Where the quit prompt's two answers sit, in pixels with the origin at the top-left.</summary>
+    public static (Rectangle Quit, Rectangle Stay) QuitPromptButtons(int width, int height)
+    {
+        float w = MathF.Min(width * 0.8f, 420f), h = MathF.Min(height * 0.22f, 180f);
+        float x = (width - w) * 0.5f, y = (height - h) * 0.5f;
+        float bw = w * 0.4f, bh = h * 0.3f, by = y + h - bh - h * 0.12f;
+        return (new Rectangle(x + w * 0.07f, by, bw, bh), new Rectangle(x + w - bw - w * 0.07f, by, bw, bh));
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        meshes.Dispose();
+        textures.Dispose();
+        DisposeShadows();
+        fonts.Dispose();
+        litShader.Dispose();
+        instancedShader.Dispose();
+        Raylib.UnloadShader(skyShader);
+        Raylib.UnloadShader(postShader);
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+    }
+
+    /// <summary>2-D drawing in framebuffer pixels, origin top-left, whatever the HiDPI scale.</summary>
+    private static void UsePixelSpace()
+    {
+        Rlgl.LoadIdentity();
+        // Only macOS keeps raylib's 2-D projection in window points rather than pixels.
+        if (OperatingSystem.IsMacOS())
+        {
+            var scale = Raylib.GetWindowScaleDPI();
+            if (scale.X > 0f && scale.Y > 0f) Rlgl.Scalef(1f / scale.X, 1f / scale.Y, 1f);
+        }
+    }
+
+    private void DrawGraded(float saturation, int width, int height)
+    {
+        bool grade = MathF.Abs(saturation) > 0.01f && Raylib.IsShaderValid(postShader);
+        if (grade)
+        {
+            Raylib.BeginShaderMode(postShader);
+            Raylib.SetShaderValue(postShader, postSaturationLocation, saturation, ShaderUniformDataType.Float);
+        }
+        // Render textures are stored bottom row first: a negative height draws them upright.
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+        if (grade) Raylib.EndShaderMode();
+    }
+
+    private readonly struct SkyLocations
+    {
+        public readonly int ScreenSize, Right, Up, Forward, TanHalfFov, Sky, Horizon;
+
+        public SkyLocations(Shader shader)
+        {
+            ScreenSize = Raylib.GetShaderLocation(shader, "screenSize");
+            Right = Raylib.GetShaderLocation(shader, "cameraRight");
+            Up = Raylib.GetShaderLocation(shader, "cameraUp");
+            Forward = Raylib.GetShaderLocation(shader, "cameraForward");
+            TanHalfFov = Raylib.GetShaderLocation(shader, "tanHalfFov");
+            Sky = Raylib.GetShaderLocation(shader, "skyColor");
+            Horizon = Raylib.GetShaderLocation(shader, "horizonColor");
+        }
+    }
+}

@@ -1,0 +1,128 @@
+namespace Tessor.Engine.Raylib;
+
+/// <summary>
+/// GLSL 3.30 for the desktop. Positions, normals and the light live in the engine's own left-handed
+/// world: only the view matrix mirrors z, so lighting and fog need no mirroring.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragUV = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // raylib feeds the per-instance matrix through the attribute bound to the model-matrix slot.
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            // The cofactor matrix keeps normals upright under non-uniform scale without an inverse.
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragWorld = world.xyz;
+            fragNormal = cofactor * vertexNormal;
+            fragUV = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUV;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 textureScale;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        // x start, y end, z density, w mode: 0 none, 1 linear, 2 exponential
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUV * textureScale) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
+            float distance = length(fragWorld - cameraPosition);
+            float fog = 0.0;
+            if (fogParams.w > 1.5) fog = 1.0 - exp(-fogParams.z * distance);
+            else if (fogParams.w > 0.5) fog = clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+        }
+        """;
+
+    /// <summary>A gradient from the fog colour at the horizon to the sky colour overhead, from each pixel's view ray.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec2 screenSize;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec3 cameraForward;
+        uniform vec2 tanHalfFov;
+        uniform vec3 skyColor;
+        uniform vec3 horizonColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            vec3 ray = normalize(cameraForward + cameraRight * ndc.x * tanHalfFov.x + cameraUp * ndc.y * tanHalfFov.y);
+            float t = pow(clamp(ray.y / 0.45, 0.0, 1.0), 0.6);
+            finalColor = vec4(mix(horizonColor, skyColor, t), 1.0);
+        }
+        """;
+
+    /// <summary>Saturation as the colour adjustment means it: -100 grey, 0 unchanged, 100 twice as vivid.</summary>
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float saturation;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            float luma = dot(c.rgb, vec3(0.2126, 0.7152, 0.0722));
+            vec3 graded = mix(vec3(luma), c.rgb, 1.0 + saturation / 100.0);
+            finalColor = vec4(clamp(graded, 0.0, 1.0), 1.0);
+        }
+        """;
+}
