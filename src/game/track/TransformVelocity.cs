@@ -3,8 +3,6 @@ namespace Tessor.KestrelHelpers;
 using System.Numerics;
 using Tessor.Engine;
 
-#pragma warning disable CS0169, CS0649 // declared ahead of the bodies that will use them
-
 /// <summary>Measures the velocity of its object from step to step.</summary>
 public class TransformVelocity : Behaviour
 {
@@ -14,4 +12,22 @@ public class TransformVelocity : Behaviour
     private Vector3? lastPosition;
 
     public Vector3 Velocity => velocity;
+
+    protected override void FixedUpdate()
+    {
+        if (usePhysicsStep) Measure(Time.FixedDeltaTime);
+    }
+
+    protected override void Update()
+    {
+        if (!usePhysicsStep) Measure(Time.DeltaTime);
+    }
+
+    private void Measure(float dt)
+    {
+        var position = Transform.Position;
+        // A paused frame has no step to divide by: the last velocity stands.
+        if (lastPosition.HasValue && dt > 0f) velocity = (position - lastPosition.Value) / dt;
+        lastPosition = position;
+    }
 }
