@@ -12,6 +12,13 @@ public struct SplinePointInfo
     public float VertexT;
     public int Index;
 
-    public SplinePointInfo(Vector3 position, Vector3 normal, Vector3 tangent, float t, int index = 0) =>
-        throw new NotImplementedException();
+    public SplinePointInfo(Vector3 position, Vector3 normal, Vector3 tangent, float t, int index = 0)
+    {
+        Position = position;
+        Normal = normal;
+        Tangent = tangent;
+        T = t;
+        VertexT = 0f;
+        Index = index;
+    }
 }

@@ -18,5 +18,18 @@ public class SplineToVertexPath : Behaviour
 
     public BezierSpline Spline => spline;
 
-    public void Create(BezierSpline spline) => throw new NotImplementedException();
+    public void Create(BezierSpline spline)
+    {
+        ArgumentNullException.ThrowIfNull(spline);
+        var points = spline.Split(minSegmentLength, maxAngleError);
+        var path = new SplineVertexPath(points, spline.Closed);
+        VertexPath = path;
+        this.spline = spline;
+        onPathCreated?.Invoke(path);
+    }
+
+    protected override void Start()
+    {
+        if (runOnStart) Create(spline);
+    }
 }
