@@ -10,5 +10,5 @@ public class GameStateController : StateControllerGeneric<GameState>
 
     [Serialized(Optional = true)] internal GameStateEvent? onStateChanged = new();
 
-    protected override void CallKestrelEvent() => throw new NotImplementedException();
+    protected override void CallKestrelEvent() => onStateChanged?.Invoke(CurrentState);
 }
