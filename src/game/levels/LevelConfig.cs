@@ -44,7 +44,7 @@ public class LevelConfig : LevelConfigBase
 
     public Transform GarbageBin => garbageBin;
 
-    public LevelManager? LevelManager => throw new NotImplementedException();
+    public LevelManager? LevelManager => levelManager as LevelManager;
 
-    public VantorLevel? Level => throw new NotImplementedException();
+    public VantorLevel? Level => CurrentLevel as VantorLevel;
 }

@@ -21,6 +21,12 @@ public class LevelContainer : SettingsAsset
         set => levelOverride = value;
     }
 
-    /// <summary>The entry at <paramref name="index"/> clamped into the list.</summary>
-    public SceneField GetLevelScene(int index) => throw new NotImplementedException();
+    /// <summary>The entry at <paramref name="index"/> clamped into the list; an empty list has none to give.</summary>
+    public SceneField GetLevelScene(int index)
+    {
+        var list = levels ?? [];
+        if (list.Length == 0)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"Level container {Name} lists no level scenes.");
+        return list[Math.Clamp(index, 0, list.Length - 1)];
+    }
 }

@@ -9,7 +9,13 @@ public class LevelDependent : Behaviour
 
     public VantorLevel? Level { get; protected set; }
 
-    public void Initialize(LevelDependencyDispatcher dispatcher) => throw new NotImplementedException();
+    public void Initialize(LevelDependencyDispatcher dispatcher)
+    {
+        LevelDispatcher = dispatcher;
+        Level = dispatcher.Level;
+        Initialized();
+    }
 
-    public virtual void Initialized() => throw new NotImplementedException();
+    /// <summary>Called once <see cref="LevelDispatcher"/> and <see cref="Level"/> are set.</summary>
+    public virtual void Initialized() { }
 }

@@ -11,5 +11,7 @@ public sealed class SceneField
 
     public string SceneName => m_SceneName;
 
-    public static implicit operator string(SceneField sceneField) => throw new NotImplementedException();
+    public static implicit operator string(SceneField sceneField) => sceneField?.m_SceneName ?? "";
+
+    public override string ToString() => m_SceneName;
 }

@@ -11,6 +11,11 @@ public class SplineHolder : Behaviour
 
     public SplineVertexPath? VertexPath { get; private set; }
 
-    /// <summary>Bound in the scene to the level manager's level-loaded event.</summary>
-    public void LevelLoaded(VantorLevel? level) => throw new NotImplementedException();
+    /// <summary>Bound in the scene to the level manager's level-loaded event; without a level or a built path nothing is passed on.</summary>
+    public void LevelLoaded(VantorLevel? level)
+    {
+        if (!level.IsLive() || !level!.VertexPath.IsLive()) return;
+        VertexPath = level.VertexPath.VertexPath;
+        if (VertexPath is not null) onSplineChanged?.Invoke(VertexPath);
+    }
 }

@@ -3,8 +3,6 @@ namespace Tessor.Ridgewake;
 using Tessor.Engine;
 using Tessor.LevelManagement;
 
-#pragma warning disable CS0067 // declared ahead of the bodies that will use them
-
 /// <summary>The root of every level scene: its track, cameras and spawner.</summary>
 public class VantorLevel : LevelBase
 {
@@ -25,5 +23,12 @@ public class VantorLevel : LevelBase
 
     public UnitsSpawner UnitsSpawner => unitsSpawner;
 
-    public LevelConfig? LevelConfig => throw new NotImplementedException();
+    public LevelConfig? LevelConfig => BaseConfig as LevelConfig;
+
+    /// <summary>Stores the hub, then tells the level's own listeners (the dispatcher) inside this call.</summary>
+    public override void Initialize(LevelConfigBase? config)
+    {
+        base.Initialize(config);
+        OnLevelInitialization?.Invoke();
+    }
 }
