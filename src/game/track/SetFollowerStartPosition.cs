@@ -8,5 +8,10 @@ public class SetFollowerStartPosition : Behaviour
     [Serialized] internal Transform target = null!;
 
     /// <summary>Bound in the scene to the path event.</summary>
-    public void SplineChanged(SplineVertexPath path) => throw new NotImplementedException();
+    public void SplineChanged(SplineVertexPath path)
+    {
+        var follower = GetComponent<PhysicalPathFollower>();
+        if (follower is null || path is null || !target.IsLive()) return;
+        follower.T = path.NearestPoint(target.Position).VertexT;
+    }
 }

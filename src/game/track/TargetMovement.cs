@@ -18,7 +18,7 @@ public class TargetMovement : Behaviour
         set => target = value;
     }
 
-    public Vector3 WorldVelocity => throw new NotImplementedException();
+    public Vector3 WorldVelocity => velocity.IsLive() ? velocity.Velocity : Vector3.Zero;
 
     public Vector3 CurrentPosition { get; private set; }
 
@@ -27,5 +27,26 @@ public class TargetMovement : Behaviour
     /// <summary>The formation keeps the mover's target here.</summary>
     public EngineObject? TargetReference { get; set; }
 
-    public void StopMovement() => throw new NotImplementedException();
+    public void StopMovement() => target = null;
+
+    protected override void Awake()
+    {
+        CurrentPosition = Transform.Position;
+        CurrentRotation = Transform.Rotation;
+    }
+
+    protected override void Update()
+    {
+        var own = Transform;
+        if (!target.IsLive())
+        {
+            CurrentPosition = own.Position;
+            CurrentRotation = own.Rotation;
+            return;
+        }
+        float k = MathUtil.Clamp01(Time.DeltaTime * moveSpeed);
+        CurrentPosition = MathUtil.Lerp(own.Position, target!.Position, k);
+        CurrentRotation = MathUtil.Nlerp(own.Rotation, target.Rotation, k);
+        if (possesTransform) own.SetPositionAndRotation(CurrentPosition, CurrentRotation);
+    }
 }
