@@ -1,9 +1,52 @@
+using Raylib_cs;
+using Ridgewake;
 using Tessor.Engine;
-using Tessor.Engine.Hosting;
+using Tessor.Engine.Raylib;
 
-// Until the desktop window exists the game boots headless and says so.
-var host = new HeadlessHost(new EngineOptions { LogToConsole = true });
-host.Engine.Scenes.Register("Boot", _ => { });
-host.Boot("Boot");
-host.StepSeconds(2f);
-Console.WriteLine($"Ridgewake booted headless and ran {host.Time.FrameCount} frames; the desktop window is not built yet.");
+if (!AppOptions.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+var engine = new GameEngine(new EngineOptions { LogToConsole = true, DisplayWidth = options.Width, DisplayHeight = options.Height });
+AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
+if (!engine.Scenes.CanLoad(options.Scene))
+{
+    Console.Error.WriteLine($"No scene named '{options.Scene}' is registered.");
+    return 2;
+}
+
+if (options.Headless)
+{
+    // Without a window there is no real time to follow: frames step by a 60th of a second.
+    int frames = options.Frames ?? 600;
+    engine.Scenes.LoadScene(options.Scene);
+    for (int i = 0; i < frames; i++) engine.Frame(1f / 60f);
+    Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window.");
+    return engine.Log.ErrorCount > 0 ? 1 : 0;
+}
+
+using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
+{
+    Width = options.Width,
+    Height = options.Height,
+    MaxFrames = options.Frames,
+    ScreenshotPath = options.Screenshot,
+    Audio = options.Audio,
+}, out var failure);
+if (host is null)
+{
+    Console.Error.WriteLine($"Ridgewake could not open its window: {failure}");
+    return 1;
+}
+host.Run(options.Scene);
+if (options.Screenshot is not null && host.ScreenshotWritten is null) return 1;
+if (host.ScreenshotWritten is { } shot) Console.WriteLine($"Saved the last frame to {shot}.");
+return 0;

@@ -21,21 +21,10 @@ public sealed class RaylibHost : IDisposable
     private bool disposed;
     private bool quitting;
 
-    public RaylibHost(GameEngine engine, RaylibHostOptions? options = null)
+    private RaylibHost(GameEngine engine, RaylibHostOptions options)
     {
-        ArgumentNullException.ThrowIfNull(engine);
         Engine = engine;
-        this.options = options ?? new RaylibHostOptions();
-
-        var flags = ConfigFlags.AlwaysRunWindow;
-        if (this.options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (this.options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, this.options.Width), Math.Max(1, this.options.Height), this.options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened (is there a display? DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").");
+        this.options = options;
         Raylib.SetWindowMinSize(this.options.MinWidth, this.options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (this.options.StartBorderless) Raylib.ToggleBorderlessWindowed();
@@ -48,6 +37,27 @@ public sealed class RaylibHost : IDisposable
             if (Audio.IsReady) engine.Audio.Output = Audio;
         }
         SyncDisplay();
+    }
+
+    /// <summary>Opens the window and takes over the engine's drawing and sound; none, with the reason, when no window can open.</summary>
+    public static RaylibHost? TryOpen(GameEngine engine, RaylibHostOptions? options, out string? failure)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        options ??= new RaylibHostOptions();
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            failure = "no display could be reached (DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").";
+            return null;
+        }
+        failure = null;
+        return new RaylibHost(engine, options);
     }
 
     public GameEngine Engine { get; }

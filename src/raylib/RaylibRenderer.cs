@@ -154,8 +154,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             Raylib.BeginShaderMode(postShader);
             Raylib.SetShaderValue(postShader, postSaturationLocation, saturation, ShaderUniformDataType.Float);
         }
+        // Blended surfaces leave the scene's alpha below one; blending it over black would darken them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render textures are stored bottom row first: a negative height draws them upright.
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (grade) Raylib.EndShaderMode();
     }
 

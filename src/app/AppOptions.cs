@@ -1,0 +1,96 @@
+namespace Ridgewake;
+
+using System.Globalization;
+
+/// <summary>What the command line asks of the program; the game itself never reads these.</summary>
+internal sealed record AppOptions
+{
+    public const string Usage = """
+        usage: Ridgewake [options]
+          --scene NAME        start this registered scene instead of Boot (for example Showcase)
+          --frames N          run N frames, then exit
+          --screenshot FILE   save the last frame as PNG
+          --size WxH          window size in points (default 540x960)
+          --headless          run without a window (with --frames; nothing is drawn)
+          --no-audio          do not open the sound device
+          --help              this text
+        """;
+
+    public string Scene { get; init; } = "Boot";
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Headless { get; init; }
+
+    public bool Audio { get; init; } = true;
+
+    public bool Help { get; init; }
+
+    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
+    {
+        options = new AppOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--no-audio":
+                    options = options with { Audio = false };
+                    break;
+                case "--scene" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { Scene = value };
+                    i++;
+                    break;
+                case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) && frames > 0:
+                    options = options with { Frames = frames };
+                    i++;
+                    break;
+                case "--screenshot" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { Screenshot = value };
+                    i++;
+                    break;
+                case "--size" when TryParseSize(value, out int width, out int height):
+                    options = options with { Width = width, Height = height };
+                    i++;
+                    break;
+                case "--scene" or "--frames" or "--screenshot" or "--size":
+                    error = $"{arg} needs {(arg == "--size" ? "a size such as 540x960" : arg == "--frames" ? "a whole number above 0" : "a value")}.";
+                    return false;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return false;
+            }
+        }
+        if (options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; leave out --headless.";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text is null) return false;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+}
