@@ -14,4 +14,12 @@ public class SplineFollower : Behaviour
     }
 
     public SplineVertexPath? VertexPath { get; set; }
+
+    protected override void Update()
+    {
+        var path = VertexPath;
+        // A path of fewer than two vertices would put the object at the origin.
+        if (!target.IsLive() || path is null || !path.IsValid) return;
+        Transform.Position = path.NearestPoint(target!.Position).Position;
+    }
 }
