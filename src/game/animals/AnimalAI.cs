@@ -3,8 +3,6 @@ namespace Tessor.Ridgewake;
 using System.Numerics;
 using Tessor.Engine;
 
-#pragma warning disable CS0067 // declared ahead of the bodies that will use them
-
 /// <summary>What every animal shares: configuration, hit points, weapon damage, level start, riders' contact.</summary>
 public class AnimalAI : LevelDependent
 {
@@ -31,14 +29,29 @@ public class AnimalAI : LevelDependent
 
     public NavMeshAgent NavAgent => navAgent;
 
-    public override void Initialized() => throw new NotImplementedException();
+    /// <summary>Animals have no upgrades: they always take the first level's configuration.</summary>
+    public override void Initialized()
+    {
+        CurrentConfig = animalSettings.GetConfig(0);
+        healthSystem.Initialize(CurrentConfig.Health);
+        if (weapon.IsLive()) weapon!.SetDamage(CurrentConfig.Damage);
+        OnLevelStarted?.Invoke();
+        LevelStarted();
+    }
 
-    public virtual void MoveNavAgent(Vector3 target) => throw new NotImplementedException();
+    public virtual void MoveNavAgent(Vector3 target)
+    {
+        navAgent.Enabled = true;
+        navAgent.SetDestination(target);
+    }
 
-    public virtual void Attack() => throw new NotImplementedException();
+    public virtual void Attack()
+    {
+        if (weapon.IsLive()) weapon!.Attack(0f);
+    }
 
-    protected virtual void LevelStarted() => throw new NotImplementedException();
+    protected virtual void LevelStarted() { }
 
     /// <summary>Bound in the scene to the trigger forwarder that reports the riders' area.</summary>
-    public void UnitsTriggered(Collider unitsBounds, bool isEnter) => throw new NotImplementedException();
+    public void UnitsTriggered(Collider unitsBounds, bool isEnter) => OnUnitsTriggered?.Invoke(unitsBounds, isEnter);
 }

@@ -2,8 +2,6 @@ namespace Tessor.Ridgewake;
 
 using Tessor.Engine;
 
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
-
 /// <summary>Turns the cliff's camera zone and jump zone into game-state changes.</summary>
 public class JumpTrigger : LevelDependent
 {
@@ -25,8 +23,24 @@ public class JumpTrigger : LevelDependent
     }
 
     /// <summary>Bound in the scene to the camera zone's trigger forwarder.</summary>
-    public void JumpCameraTriggered(Collider other, bool isEnter) => throw new NotImplementedException();
+    public void JumpCameraTriggered(Collider other, bool isEnter)
+    {
+        if (triggered || !other.IsLive()) return;
+        // A prey that was never caught does not start the fall.
+        var prey = other.GetComponentInParent<PreyAI>();
+        if (prey is null || !prey.Catched) return;
+        var hub = Level?.LevelConfig;
+        if (hub is null) return;
+        hub.GameController.JumpCameraTriggered();
+        var dispatcher = LevelDispatcher;
+        if (dispatcher.IsLive())
+        {
+            foreach (var levelPrey in dispatcher!.Preys)
+                if (levelPrey.IsLive()) levelPrey.MoveToJump();
+        }
+        triggered = true;
+    }
 
     /// <summary>Bound in the scene to the jump zone's trigger forwarder.</summary>
-    public void JumpTriggered(Collider other, bool isEnter) => throw new NotImplementedException();
+    public void JumpTriggered(Collider other, bool isEnter) => Level?.LevelConfig?.GameController.JumpTriggered();
 }

@@ -1,14 +1,16 @@
 namespace Tessor.Ridgewake;
 
+using System.Collections;
+using System.Numerics;
 using Tessor.Activatable;
 using Tessor.Engine;
 using Tessor.KestrelHelpers;
 
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
-
 /// <summary>Flees from the riders, joins the herd when caught and jumps at the cliff.</summary>
 public class PreyAI : Behaviour
 {
+    private const string SpeedParameter = "Speed";
+
     [Serialized] internal AnimalAI ai = null!;
     [Serialized] internal TransformVelocity velocity = null!;
     [Serialized] internal ToggleRagdoll ragdoll = null!;
@@ -24,6 +26,9 @@ public class PreyAI : Behaviour
 
     private bool runningAway;
     private Routine? followHerdRoutine;
+    private Action<Collider, bool>? unitsTriggered;
+    // The one we subscribed to, so the listener leaves it even if the reference is changed later.
+    private AnimalAI? subscribedAi;
 
     /// <summary>The prey has been caught; never cleared.</summary>
     public bool Catched { get; private set; }
@@ -36,12 +41,122 @@ public class PreyAI : Behaviour
     public Activatable RevenueActivatable => revenueActivatable;
 
     /// <summary>Bound in the scene to the trigger forwarder that reports a catcher.</summary>
-    public void CatchTriggered(Collider other, bool isEnter) => throw new NotImplementedException();
+    public void CatchTriggered(Collider other, bool isEnter)
+    {
+        if (Catched) return;
+        var hub = Hub();
+        Transform.SetParent(hub.CatchedPreysParent, true);
+        Catched = true;
+        runningAway = false;
+        GoToHerd(hub);
+        onCatched?.Invoke();
+    }
 
     /// <summary>Bound in the scene to the trigger forwarder that reports the cliff's jump zone.</summary>
-    public void JumpTriggered(Collider other, bool isEnter) => throw new NotImplementedException();
+    public void JumpTriggered(Collider other, bool isEnter)
+    {
+        // Only prey that were caught jump, and each only once.
+        if (followHerdRoutine is null) return;
+        StopRoutine(followHerdRoutine);
+        followHerdRoutine = null;
+        ai.NavAgent.Enabled = false;
+        ragdoll.SetIsRagdoll(true);
 
-    public void MoveToJump() => throw new NotImplementedException();
+        var launch = velocity.Velocity + Vector3.UnitY * jumpHeight;
+        // One spin for the whole body, so its parts do not tear apart in the air.
+        var spin = KestrelHelpers.RandomByHalfRange(new Vector3(jumpTorque));
+        foreach (var body in ragdoll.Bodies)
+        {
+            if (!body.IsLive()) continue;
+            body.AddForce(launch, ForceMode.VelocityChange);
+            body.AddRelativeTorque(spin, ForceMode.VelocityChange);
+        }
+    }
 
-    public void LeaveHerd() => throw new NotImplementedException();
+    public void MoveToJump()
+    {
+        if (targetMovement.TargetReference is SplineRelativeTarget slot && slot.IsLive()) slot.MoveIndependently();
+    }
+
+    public void LeaveHerd()
+    {
+        if (!Catched || PendingJump) return;
+        // The handle stays, so a jump report still launches a prey that broke away.
+        StopRoutine(followHerdRoutine);
+
+        var agent = ai.NavAgent;
+        agent.Speed = runAwaySpeed;
+        agent.AutoBraking = true;
+        agent.NextPosition = Transform.Position;
+        agent.UpdatePosition = true;
+        agent.UpdateRotation = true;
+        targetMovement.Enabled = false;
+        Hub().Herd.UnpossesPrey(this);
+        runningAway = true;
+        PendingJump = true;
+
+        var destination = PickRunAwayDestination();
+        if (destination is not null) ai.MoveNavAgent(destination.Position);
+    }
+
+    protected override void Awake()
+    {
+        unitsTriggered = UnitsTriggered;
+        subscribedAi = ai;
+        ai.OnUnitsTriggered += unitsTriggered;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedAi.IsLive()) subscribedAi!.OnUnitsTriggered -= unitsTriggered;
+        subscribedAi = null;
+    }
+
+    protected override void Update() => ai.Animator.SetFloat(SpeedParameter, velocity.Velocity.Length());
+
+    private void UnitsTriggered(Collider collider, bool isEnter)
+    {
+        if (runningAway || Catched) return;
+        // Without destinations a later contact tries again.
+        var destination = PickRunAwayDestination();
+        if (destination is null) return;
+        var agent = ai.NavAgent;
+        agent.Speed = runAwaySpeed;
+        agent.SetDestination(destination.Position);
+        runningAway = true;
+    }
+
+    private void GoToHerd(LevelConfig hub)
+    {
+        var agent = ai.NavAgent;
+        agent.Speed = goToHerdSpeed;
+        agent.AutoBraking = false;
+        agent.ResetPath();
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        targetMovement.Enabled = true;
+        hub.Herd.PossesPrey(this);
+        followHerdRoutine = StartRoutine(NavigateAlongSplineToHerdRoutine());
+    }
+
+    private IEnumerator NavigateAlongSplineToHerdRoutine()
+    {
+        var health = ai.HealthSystem;
+        while (health.IsLive() && health.IsAlive)
+        {
+            Transform.SetPositionAndRotation(targetMovement.CurrentPosition, targetMovement.CurrentRotation);
+            yield return null;
+        }
+    }
+
+    private Transform? PickRunAwayDestination()
+    {
+        var dispatcher = ai.LevelDispatcher;
+        var destinations = dispatcher.IsLive() ? dispatcher!.RunAwayDestinations : null;
+        if (!destinations.IsLive() || destinations!.ChildCount == 0) return null;
+        return destinations.GetChild(Random.Range(0, destinations.ChildCount));
+    }
+
+    private LevelConfig Hub() => ai.Level?.LevelConfig
+        ?? throw new InvalidOperationException($"Prey {Name}: its level has no game scene hub; was it initialised by a level dispatcher?");
 }

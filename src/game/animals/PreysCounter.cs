@@ -1,10 +1,15 @@
 namespace Tessor.Ridgewake;
 
+using System.Collections;
+using Tessor.Activatable;
 using Tessor.Engine;
 
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
-
-/// <summary>Counts the caught prey as they land and calls back once all are counted.</summary>
+/// <summary>
+/// Counts the caught prey as they land and calls back once all are counted. Quiet time counts
+/// from the start of the count and from every landing: once <c>skipTime</c> passes without a
+/// landing, every remaining prey is counted (and paid) at once, and the count completes even if
+/// no prey answers, so a herd that died before the cliff cannot hold the level up.
+/// </summary>
 public class PreysCounter : Behaviour
 {
     [Serialized] internal float skipTime;
@@ -15,5 +20,97 @@ public class PreysCounter : Behaviour
     private float timeElapsed;
     private Routine? skipTimer;
 
-    public void StartCount(Action finishedCallback) => throw new NotImplementedException();
+    private bool counting;
+    private Herd? herd;
+    private readonly List<Activatable> listened = new();
+    private Action<bool>? activationChanged;
+    private Action<PreyAI>? preyJoined;
+
+    /// <summary>Nothing reads it; the skip timer uses the serialised quiet time.</summary>
+    public float SkipTime { get; set; } = 2f;
+
+    public void StartCount(Action finishedCallback)
+    {
+        callback = finishedCallback;
+        activationChanged ??= ActivationChanged;
+        preyJoined ??= Listen;
+        var current = levelConfig.Herd;
+        if (herd != current)
+        {
+            if (herd.IsLive()) herd!.OnPreyPossessed -= preyJoined;
+            herd = current;
+            // A prey caught after the count started is counted in the total, so it is listened to as well.
+            herd.OnPreyPossessed += preyJoined;
+        }
+        counting = true;
+        var preys = herd.Preys;
+        for (int i = 0; i < preys.Count; i++) Listen(preys[i]);
+        timeElapsed = 0f;
+        if (skipTimer is not { IsRunning: true }) skipTimer = StartRoutine(SkipTimer());
+    }
+
+    protected override void OnDestroy() => StopListening();
+
+    private void Listen(PreyAI prey)
+    {
+        if (!counting || !prey.IsLive()) return;
+        var activatable = prey.RevenueActivatable;
+        var activationEvent = activatable.IsLive() ? activatable.OnActivationChanged : null;
+        if (activationEvent is null) return;
+        activationEvent.AddListener(activationChanged!);
+        listened.Add(activatable);
+    }
+
+    // Every notification is one landing, whatever its value.
+    private void ActivationChanged(bool isActive)
+    {
+        preysFallen++;
+        timeElapsed = 0f;
+        if (preysFallen >= PreyCount()) Complete();
+        else if (skipTimer is null) skipTimer = StartRoutine(SkipTimer());
+    }
+
+    private IEnumerator SkipTimer()
+    {
+        // At least one frame even with no quiet time set, so prey are never counted inside the call that started the timer.
+        do
+        {
+            yield return null;
+            timeElapsed += Time.DeltaTime;
+        }
+        while (timeElapsed < skipTime);
+
+        var preys = herd.IsLive() ? herd!.Preys : null;
+        if (preys is not null)
+        {
+            for (int i = 0; i < preys.Count && counting; i++)
+            {
+                var activatable = preys[i].IsLive() ? preys[i].RevenueActivatable : null;
+                if (activatable.IsLive()) activatable!.SetActive(true);
+            }
+        }
+        // An activation that was refused, or a herd with no one left to answer, still ends the count.
+        if (counting) Complete();
+    }
+
+    private int PreyCount() => herd.IsLive() ? herd!.Preys.Count : 0;
+
+    private void Complete()
+    {
+        StopRoutine(skipTimer);
+        StopListening();
+        var finished = callback;
+        callback = null;
+        finished?.Invoke();
+    }
+
+    private void StopListening()
+    {
+        counting = false;
+        foreach (var activatable in listened)
+            if (activatable.IsLive()) activatable.OnActivationChanged?.RemoveListener(activationChanged!);
+        listened.Clear();
+        if (herd.IsLive()) herd!.OnPreyPossessed -= preyJoined;
+        herd = null;
+    }
 }

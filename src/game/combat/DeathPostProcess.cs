@@ -3,8 +3,6 @@ namespace Tessor.Ridgewake;
 using Tessor.EasingUtils;
 using Tessor.Engine;
 
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
-
 /// <summary>Drains the colour of the screen by ramping a volume's saturation.</summary>
 public class DeathPostProcess : EasingExecutable
 {
@@ -15,7 +13,15 @@ public class DeathPostProcess : EasingExecutable
     private ColorAdjustments? colorAdjustment;
     private float startSaturation;
 
-    public override void Execute(bool straight) => throw new NotImplementedException();
+    /// <summary>Captures the saturation at every request, so a run starts from whatever the screen shows now.</summary>
+    public override void Execute(bool straight)
+    {
+        var profile = postProcess.IsLive() ? postProcess.Profile : null;
+        colorAdjustment = profile is not null && profile.TryGet<ColorAdjustments>(out var found) ? found : null;
+        if (colorAdjustment is not null) startSaturation = colorAdjustment.Saturation.Value;
+        base.Execute(straight);
+    }
 
-    protected override void EasingUpdate(float alpha) => throw new NotImplementedException();
+    protected override void EasingUpdate(float alpha) =>
+        colorAdjustment?.Saturation.Interp(startSaturation, targetSaturation, alpha);
 }

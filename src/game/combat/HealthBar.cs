@@ -2,8 +2,6 @@ namespace Tessor.Ridgewake;
 
 using Tessor.Engine;
 
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
-
 /// <summary>Creates an on-screen bar over its animal once the animal's level has started.</summary>
 public class HealthBar : Behaviour
 {
@@ -12,9 +10,35 @@ public class HealthBar : Behaviour
     [Serialized] internal HealthSystem healthSystem = null!;
 
     private HealthView? view;
+    private Action createView = null!;
+    private AnimalAI? subscribedAi;
 
     public HealthSystem HealthSystem => healthSystem;
 
     /// <summary>Deactivates the created view; bound to a scene event.</summary>
-    public void HideBar() => throw new NotImplementedException();
+    public void HideBar()
+    {
+        if (view.IsLive()) view!.SceneObject.SetActive(false);
+    }
+
+    protected override void Awake()
+    {
+        createView = CreateView;
+        subscribedAi = ai;
+        ai.OnLevelStarted += createView;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedAi.IsLive()) subscribedAi!.OnLevelStarted -= createView;
+        subscribedAi = null;
+    }
+
+    private void CreateView()
+    {
+        var parent = ai.Level?.LevelConfig?.HealthBarsParent;
+        if (!parent.IsLive()) return;
+        view = Instantiate(viewTemplate, parent);
+        view.Initialize(this);
+    }
 }
