@@ -98,8 +98,15 @@ public static class ShowcaseScene
             tree.Transform.LocalScale = new Vector3(0.8f + (float)random.NextDouble() * 0.6f);
         }
         // Near the camera, on either side of the road, where any mirror-image mistake shows at once.
-        AddModel(scene, "Right marker", ShowcaseModels.Marker(RightMarkerColor), material, new Vector3(8.5f, 0f, ShowcaseTrack.MarkerZ));
-        AddModel(scene, "Left marker", ShowcaseModels.Marker(LeftMarkerColor), material, new Vector3(-8.5f, 0f, ShowcaseTrack.MarkerZ));
+        var right = AddModel(scene, "Right marker", ShowcaseModels.Marker(RightMarkerColor), material, new Vector3(8.5f, 0f, ShowcaseTrack.MarkerZ));
+        var left = AddModel(scene, "Left marker", ShowcaseModels.Marker(LeftMarkerColor), material, new Vector3(-8.5f, 0f, ShowcaseTrack.MarkerZ));
+        // Something for the debug overlay's collider outlines to show.
+        foreach (var post in new[] { right, left })
+        {
+            var box = post.SceneObject.AddComponent<BoxCollider>();
+            box.Center = new Vector3(0f, 2.9f, 0f);
+            box.Size = new Vector3(2.2f, 5.8f, 2.2f);
+        }
     }
 
     private static Transform[] AddRiders(Scene scene, ShowcaseTrack track, int count, Material material, out float[] lanes, out float[] speeds)
@@ -149,6 +156,9 @@ public static class ShowcaseScene
         var water = new Material("Water") { Color = new Color(0.25f, 0.5f, 0.78f, 0.55f), IsTransparent = true };
         var pond = AddModel(scene, "Pond", MeshBuilder.Cylinder(5f, 0.2f, 14), water, new Vector3(x, track.GroundHeight(x, z) + 0.35f, z));
         pond.Transform.LocalScale = new Vector3(1f, 1f, 0.7f);
+        var splash = pond.SceneObject.AddComponent<SphereCollider>();
+        splash.Radius = 4f;
+        splash.IsTrigger = true;
     }
 
     private static ColorAdjustments AddGrading(Scene scene)
