@@ -1,11 +1,14 @@
 namespace Tessor.Ridgewake;
 
+using System.Globalization;
 using Tessor.Engine;
 using Tessor.Engine.UI;
 
 /// <summary>Adds up the level's revenue: prey and predator scores and the unit multiplier.</summary>
 public class ScoreCounter : Behaviour
 {
+    private const string ScorePrefix = IconCode.Meat + " ";
+
     [Serialized] internal RevenueSettings settings = null!;
     [Serialized] internal Text scoreText = null!;
 
@@ -18,9 +21,55 @@ public class ScoreCounter : Behaviour
     /// <summary>1 plus the unit revenue counted so far.</summary>
     public int LevelMultiplier { get; private set; } = 1;
 
-    public double BaseScore => throw new NotImplementedException();
+    public double BaseScore => PreysScore + PredatorsScore;
 
-    public double TotalScore => throw new NotImplementedException();
+    public double TotalScore => BaseScore * LevelMultiplier;
 
-    public void AddScore(RevenueSettings.RevenueType revenueType) => throw new NotImplementedException();
+    /// <summary>Adds one revenue of that kind; a kind missing from the settings throws and adds nothing.</summary>
+    public void AddScore(RevenueSettings.RevenueType revenueType)
+    {
+        if (!revenues.TryGetValue(revenueType, out var revenue))
+            throw new KeyNotFoundException($"Score counter {Name}: the revenue settings give no amount for {revenueType}.");
+        double amount = revenue.Amount;
+        switch (revenueType)
+        {
+            case RevenueSettings.RevenueType.Unit:
+                LevelMultiplier += (int)Math.Truncate(amount);
+                break;
+            case RevenueSettings.RevenueType.Bear:
+                PredatorsScore += amount;
+                break;
+            case RevenueSettings.RevenueType.Vantor:
+                PreysScore += amount;
+                break;
+        }
+        UpdateView();
+    }
+
+    protected override void Awake()
+    {
+        revenues = new Dictionary<RevenueSettings.RevenueType, RevenueSettings.Revenue>();
+        foreach (var row in settings.Settings)
+        {
+            if (!revenues.TryAdd(row.Type, row))
+                throw new InvalidOperationException($"Score counter {Name}: the revenue settings {settings.Name} give {row.Type} more than once.");
+        }
+    }
+
+    protected override void Start() => UpdateView();
+
+    private void UpdateView()
+    {
+        if (!scoreText.IsLive()) return;
+        // Built on the stack so that an unchanged score (a unit revenue) allocates nothing.
+        Span<char> buffer = stackalloc char[ScorePrefix.Length + 64];
+        ScorePrefix.AsSpan().CopyTo(buffer);
+        if (!BaseScore.TryFormat(buffer[ScorePrefix.Length..], out int written, default, CultureInfo.CurrentCulture))
+        {
+            scoreText.Value = ScorePrefix + BaseScore.ToString(CultureInfo.CurrentCulture);
+            return;
+        }
+        var shown = buffer[..(ScorePrefix.Length + written)];
+        if (!shown.SequenceEqual(scoreText.Value)) scoreText.Value = new string(shown);
+    }
 }

@@ -1,5 +1,6 @@
 namespace Tessor.Ridgewake;
 
+using System.Globalization;
 using Tessor.Engine;
 using Tessor.Engine.UI;
 
@@ -9,4 +10,10 @@ public class SetRevenueText : Behaviour
     [Serialized] internal Revenue revenue = null!;
     [Serialized] internal Text text = null!;
     [Serialized] internal string prefix = "";
+
+    protected override void Start()
+    {
+        if (!revenue.IsLive() || !text.IsLive()) return;
+        text.Value = prefix + revenue.Setting.Amount.ToString(CultureInfo.CurrentCulture);
+    }
 }
