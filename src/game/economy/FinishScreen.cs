@@ -5,11 +5,16 @@ using Tessor.BasicStore;
 using Tessor.EasingUtils;
 using Tessor.Engine;
 using Tessor.Engine.UI;
+using Tessor.KestrelHelpers;
 
-/// <summary>The result panel: reveals its rows, merges and multiplies the scores, banks the result.</summary>
+/// <summary>
+/// The result panel: reveals its rows, merges and multiplies the scores, then shows its button.
+/// It only presents the result; the game controller banks it.
+/// </summary>
 public class FinishScreen : Behaviour
 {
-    [Serialized] internal Store store = null!;
+    // Not read: banking here as well would pay the level twice.
+    [Serialized(Optional = true)] internal Store? store;
     [Serialized] internal ScoreCounter scoreCounter = null!;
     [Serialized] internal Text preysScoreText = null!;
     [Serialized] internal Text predatorsScoreText = null!;
@@ -25,5 +30,24 @@ public class FinishScreen : Behaviour
     [Serialized] internal float showButtonDelay;
 
     /// <summary>Bound in the scene to the moment the panel is shown.</summary>
-    public void Show() => throw new NotImplementedException();
+    public void Show()
+    {
+        resultMerger.Initialize(preysScoreText, predatorsScoreText, unitsScoreText, totalScoreText, scoreCounter, totalShake);
+        RoutineWrapper.RunDelayed(this, startDelay, RevealRows);
+    }
+
+    private void RevealRows() =>
+        RoutineWrapper.ForeachWithDelay(rows, this, rowsDelay, RevealRow, RowsRevealed);
+
+    private static void RevealRow(Activatable row) => row.SetActivation(true);
+
+    private void RowsRevealed() =>
+        RoutineWrapper.RunDelayed(this, rowsToMergeDelay, BeginMerge);
+
+    private void BeginMerge() => resultMerger.BeginMerge(MergeComplete);
+
+    private void MergeComplete() =>
+        RoutineWrapper.RunDelayed(this, showButtonDelay, ShowButton);
+
+    private void ShowButton() => buttonActivator.SetActive(true);
 }

@@ -1,14 +1,17 @@
 namespace Tessor.Ridgewake;
 
+using System.Collections;
+using System.Globalization;
 using Tessor.EasingUtils;
 using Tessor.Engine;
 using Tessor.Engine.UI;
-
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
+using Tessor.KestrelHelpers;
 
 /// <summary>Merges the two scores into the total and counts the multiplier into it step by step.</summary>
 public class TotalResultMerger : Behaviour
 {
+    private const string AmountPrefix = IconCode.Meat + " ";
+
     [Serialized] internal float mergeTime;
     [Serialized] internal float multiplyTime;
     [Serialized] internal float mergeToMultiplyDelay;
@@ -27,8 +30,82 @@ public class TotalResultMerger : Behaviour
 
     public float MergeToMultiplyDelay => mergeToMultiplyDelay;
 
-    public void Initialize(Text preysScore, Text predatorsScore, Text unitsScore, Text totalScore, ScoreCounter scoreCounter, ShakeTransformXY shake) =>
-        throw new NotImplementedException();
+    /// <summary>Shows the scores as they stand before the merge; the given shake replaces the scene's.</summary>
+    public void Initialize(Text preysScore, Text predatorsScore, Text unitsScore, Text totalScore, ScoreCounter scoreCounter, ShakeTransformXY shake)
+    {
+        this.preysScore = preysScore;
+        this.predatorsScore = predatorsScore;
+        this.unitsScore = unitsScore;
+        this.totalScore = totalScore;
+        this.scoreCounter = scoreCounter;
+        this.shake = shake;
+        UpdateMerge(0f);
+        UpdateMultiply(0);
+    }
 
-    public void BeginMerge(Action finishedCallback) => throw new NotImplementedException();
+    public void BeginMerge(Action finishedCallback)
+    {
+        if (scoreCounter is null) throw new InvalidOperationException($"Result merger {Name}: Initialize must come before BeginMerge.");
+        finished = finishedCallback;
+        if (scoreCounter.BaseScore > 0)
+        {
+            StartRoutine(Merge());
+            RoutineWrapper.RunDelayed(this, mergeTime + mergeToMultiplyDelay, StartMultiply);
+        }
+        else
+        {
+            StartMultiply();
+        }
+    }
+
+    private void StartMultiply() => StartRoutine(Multiply());
+
+    private IEnumerator Merge()
+    {
+        // Lasts one second of game time whatever mergeTime says; mergeTime only delays the multiply.
+        for (float t = 0f; t < 1f; t += Time.DeltaTime)
+        {
+            UpdateMerge(t);
+            yield return null;
+        }
+        UpdateMerge(1f);
+    }
+
+    private IEnumerator Multiply()
+    {
+        int steps = scoreCounter!.LevelMultiplier - 1;
+        var wait = new WaitForSeconds(multiplyTime);
+        for (int i = 0; i < steps; i++)
+        {
+            UpdateMultiply(i);
+            yield return wait;
+        }
+        UpdateMultiply(steps);
+        finished?.Invoke();
+    }
+
+    private void UpdateMerge(float alpha)
+    {
+        if (scoreCounter is null) return;
+        alpha = MathUtil.Clamp01(alpha);
+        float preys = (float)scoreCounter.PreysScore;
+        float predators = (float)scoreCounter.PredatorsScore;
+        SetAmount(preysScore, MathUtil.Lerp(preys, 0f, alpha));
+        SetAmount(predatorsScore, MathUtil.Lerp(predators, 0f, alpha));
+        SetAmount(totalScore, MathUtil.Lerp(0f, preys + predators, alpha));
+    }
+
+    private void UpdateMultiply(int step)
+    {
+        if (scoreCounter is null) return;
+        SetAmount(totalScore, scoreCounter.BaseScore * (step + 1));
+        if (unitsScore.IsLive())
+            unitsScore!.Value = "X" + (scoreCounter.LevelMultiplier - step).ToString("N0", CultureInfo.CurrentCulture);
+        if (shake.IsLive()) shake!.TryExecute(true);
+    }
+
+    private static void SetAmount(Text? label, double amount)
+    {
+        if (label.IsLive()) label!.Value = AmountPrefix + amount.ToString("N0", CultureInfo.CurrentCulture);
+    }
 }
