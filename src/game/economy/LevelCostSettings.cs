@@ -1,6 +1,7 @@
 namespace Tessor.Ridgewake;
 
 using Tessor.Engine;
+using Tessor.KestrelHelpers;
 
 /// <summary>Upgrade prices: entry i buys the step from level i to level i + 1.</summary>
 public class LevelCostSettings : SettingsAsset
@@ -9,5 +10,6 @@ public class LevelCostSettings : SettingsAsset
 
     public double[] Costs => costs;
 
-    public double GetCost(int level) => throw new NotImplementedException();
+    /// <summary>0 for a level outside the table.</summary>
+    public double GetCost(int level) => costs.GetWithDefault(level, 0);
 }

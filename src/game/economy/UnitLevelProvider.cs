@@ -3,7 +3,15 @@ namespace Tessor.Ridgewake;
 /// <summary>The unit-level upgrade.</summary>
 public class UnitLevelProvider : UpgradeButtonProvider
 {
-    public override int GetLevel() => throw new NotImplementedException();
+    public override int GetLevel() => VantorSaver.Save.UnitsLevel;
 
-    protected override void OnPurchased() => throw new NotImplementedException();
+    protected override void OnPurchased()
+    {
+        if (purchased)
+        {
+            VantorSaver.Save.UnitsLevel = NextLevel(VantorSaver.Save.UnitsLevel);
+            VantorSaver.SaveChanged();
+        }
+        purchased = false;
+    }
 }

@@ -3,7 +3,15 @@ namespace Tessor.Ridgewake;
 /// <summary>The units-count upgrade.</summary>
 public class UnitsCountProvider : UpgradeButtonProvider
 {
-    public override int GetLevel() => throw new NotImplementedException();
+    public override int GetLevel() => VantorSaver.Save.UnitsCountLevel;
 
-    protected override void OnPurchased() => throw new NotImplementedException();
+    protected override void OnPurchased()
+    {
+        if (purchased)
+        {
+            VantorSaver.Save.UnitsCountLevel = NextLevel(VantorSaver.Save.UnitsCountLevel);
+            VantorSaver.SaveChanged();
+        }
+        purchased = false;
+    }
 }

@@ -1,14 +1,17 @@
 namespace Tessor.Ridgewake;
 
+using System.Globalization;
 using Tessor.BasicStore;
 using Tessor.Engine;
 using Tessor.Engine.UI;
 
-#pragma warning disable CS0067 // declared ahead of the bodies that will use them
-
 /// <summary>An upgrade's button: shows the level and the price, or "MAX" at the top level.</summary>
 public class UpgradeButton : Behaviour
 {
+    public const string MaxText = "MAX";
+
+    private const string PricePrefix = IconCode.Meat + " ";
+
     public event Action<UpgradeButton>? OnClicked;
 
     [Serialized] internal StoreItem storeItem = null!;
@@ -20,8 +23,20 @@ public class UpgradeButton : Behaviour
     public StoreItem StoreItem => storeItem;
 
     /// <summary>Bound in the scene to the press of the button.</summary>
-    public void Clicked() => throw new NotImplementedException();
+    public void Clicked() => OnClicked?.Invoke(this);
 
     /// <summary>Bound in the scene to the item's updated event.</summary>
-    public void ItemUpdated(ItemEventArgs eventArgs) => throw new NotImplementedException();
+    public void ItemUpdated(ItemEventArgs eventArgs)
+    {
+        if (eventArgs.Item.InfoProvider is not UpgradeButtonProvider provider || !provider.IsLive())
+        {
+            Log.Warning($"Upgrade button {Name}: its item has no upgrade provider to show.");
+            return;
+        }
+        bool max = provider.IsMaxLevel();
+        button.Interactable = eventArgs.Available && !max;
+        // Players count levels from 1.
+        levelText.Value = levelPrefix + " " + (provider.GetLevel() + 1).ToString(CultureInfo.CurrentCulture);
+        costText.Value = max ? MaxText : PricePrefix + eventArgs.Cost.ToString("N0", CultureInfo.CurrentCulture);
+    }
 }

@@ -10,11 +10,16 @@ public class UpgradeButtonProvider : ItemInfoProviderBase
 
     public LevelCostSettings LevelsCosts => levelsCosts;
 
-    public override double GetCost() => throw new NotImplementedException();
+    /// <summary>The price of the next step: the table's entry at the current level.</summary>
+    public override double GetCost() => levelsCosts.GetCost(GetLevel());
 
-    protected override void OnPurchased() => throw new NotImplementedException();
+    /// <summary>Cleared at once, so the upgrade can be bought again.</summary>
+    protected override void OnPurchased() => purchased = false;
 
-    public virtual int GetLevel() => throw new NotImplementedException();
+    public virtual int GetLevel() => 0;
 
-    public bool IsMaxLevel() => throw new NotImplementedException();
+    public bool IsMaxLevel() => GetLevel() >= levelsCosts.Costs.Length - 1;
+
+    /// <summary>One level up, held to the table's levels (0 for an empty table).</summary>
+    protected int NextLevel(int level) => MathUtil.Clamp(level + 1, 0, levelsCosts.Costs.Length - 1);
 }

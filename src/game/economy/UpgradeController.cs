@@ -11,7 +11,30 @@ public class UpgradeController : Behaviour
     [Serialized] internal UpgradeButton unitLevelButton = null!;
     [Serialized] internal LevelConfig levelConfig = null!;
 
-    public void UnitLevelClicked(UpgradeButton button) => throw new NotImplementedException();
+    private Action<UpgradeButton>? countClicked;
+    private Action<UpgradeButton>? levelClicked;
 
-    public void UnitsCountClicked(UpgradeButton button) => throw new NotImplementedException();
+    public void UnitLevelClicked(UpgradeButton button)
+    {
+        if (button.StoreItem.TryPurchase()) levelConfig.UnitsController.UpdateUnitsLevel();
+    }
+
+    public void UnitsCountClicked(UpgradeButton button)
+    {
+        if (button.StoreItem.TryPurchase()) levelConfig.UnitsController.UpdateUnitsCount();
+    }
+
+    protected override void Start()
+    {
+        countClicked = UnitsCountClicked;
+        levelClicked = UnitLevelClicked;
+        if (countButton.IsLive()) countButton.OnClicked += countClicked;
+        if (unitLevelButton.IsLive()) unitLevelButton.OnClicked += levelClicked;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (countButton.IsLive() && countClicked is not null) countButton.OnClicked -= countClicked;
+        if (unitLevelButton.IsLive() && levelClicked is not null) unitLevelButton.OnClicked -= levelClicked;
+    }
 }
