@@ -8,5 +8,8 @@ public class ChangeParent : Behaviour
     [Serialized] internal Transform newParent = null!;
 
     /// <summary>Bindable.</summary>
-    public void Reparent() => throw new NotImplementedException();
+    public void Reparent()
+    {
+        if (newParent.IsLive()) Transform.SetParent(newParent, worldPositionStays: true);
+    }
 }

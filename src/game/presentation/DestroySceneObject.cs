@@ -6,5 +6,5 @@ using Tessor.Engine;
 public class DestroySceneObject : Behaviour
 {
     /// <summary>Bindable.</summary>
-    public void Destroy() => throw new NotImplementedException();
+    public void Destroy() => Destroy(SceneObject);
 }

@@ -6,4 +6,9 @@ using Tessor.Engine;
 public class EnableOnAwake : Behaviour
 {
     [Serialized(Optional = true)] internal Behaviour? behaviour;
+
+    protected override void Awake()
+    {
+        if (behaviour.IsLive()) behaviour!.Enabled = true;
+    }
 }

@@ -9,5 +9,8 @@ public class FloatToImageAlpha : Behaviour
     [Serialized] internal Image image = null!;
 
     /// <summary>Bindable, for example to an eased float.</summary>
-    public void UpdateAlpha(float alpha) => throw new NotImplementedException();
+    public void UpdateAlpha(float alpha)
+    {
+        if (image.IsLive()) image.Color = image.Color.WithAlpha(alpha);
+    }
 }

@@ -13,4 +13,22 @@ public class HorseGalopSound : Behaviour
     [Serialized] internal float endSpeed;
     [Serialized] internal float minPitch;
     [Serialized] internal float maxPitch;
+
+    protected override void Awake()
+    {
+        source.Pitch = Random.Range(minPitch, maxPitch);
+        // Playing first: a start from rest would rewind to the beginning, and riders must not gallop in step.
+        if (!source.IsPlaying) source.Play();
+        var clip = source.Clip;
+        if (clip is not null && clip.Samples > 0) source.TimeSamples = Random.Range(0, clip.Samples);
+    }
+
+    protected override void Update()
+    {
+        if (!velocity.IsLive()) return;
+        float speed = velocity.Velocity.Length();
+        float range = endSpeed - startSpeed;
+        float loudness = range > 0f ? MathUtil.Clamp01((speed - startSpeed) / range) : speed > startSpeed ? 1f : 0f;
+        source.Volume = maxVolume * loudness;
+    }
 }

@@ -6,4 +6,10 @@ using Tessor.Engine;
 public class MoveToTarget : Behaviour
 {
     [Serialized] internal Transform target = null!;
+
+    protected override void Start()
+    {
+        var agent = GetComponent<NavMeshAgent>();
+        if (agent is not null && target.IsLive()) agent.SetDestination(target.Position);
+    }
 }

@@ -1,8 +1,7 @@
 namespace Tessor.Ridgewake;
 
 using Tessor.Engine;
-
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
+using Tessor.KestrelHelpers;
 
 /// <summary>Plays a clip from a shared bag at a random volume, with a pause between plays.</summary>
 public class PlayRandomSound : Behaviour
@@ -15,7 +14,28 @@ public class PlayRandomSound : Behaviour
     [Serialized] internal float startDelay;
 
     private bool canPlay;
+    private Action? allowPlay;
 
     /// <summary>Plays unless still waiting; requests are not queued.</summary>
-    public void Play() => throw new NotImplementedException();
+    public void Play()
+    {
+        if (canPlay) PlaySound();
+    }
+
+    protected override void Start()
+    {
+        allowPlay = AllowPlay;
+        RoutineWrapper.RunDelayed(this, startDelay, allowPlay);
+    }
+
+    private void PlaySound()
+    {
+        var clip = sound.GetSound();
+        if (clip is null || !source.IsLive()) return;
+        source.PlayOneShot(clip, Random.Range(minVolume, maxVolume));
+        canPlay = false;
+        RoutineWrapper.RunDelayed(this, minSoundsDelay, allowPlay);
+    }
+
+    private void AllowPlay() => canPlay = true;
 }

@@ -6,4 +6,10 @@ using Tessor.Engine;
 public class RandomPan : Behaviour
 {
     [Serialized] internal float range;
+
+    protected override void Start()
+    {
+        var source = GetComponent<AudioSource>();
+        if (source is not null) source.PanStereo = Random.Range(-range, range);
+    }
 }

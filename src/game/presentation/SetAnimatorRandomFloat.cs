@@ -8,4 +8,10 @@ public class SetAnimatorRandomFloat : Behaviour
 {
     [Serialized] internal string variableName = "";
     [Serialized] internal Vector2 range;
+
+    protected override void Start()
+    {
+        var animator = GetComponent<Animator>();
+        animator?.SetFloat(variableName, Random.Range(range.X, range.Y));
+    }
 }

@@ -2,8 +2,6 @@ namespace Tessor.Ridgewake;
 
 using Tessor.Engine;
 
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
-
 /// <summary>Plays or stops the particle system on its object; a one-shot system plays once.</summary>
 public class SetParticlesEmissionEnabled : Behaviour
 {
@@ -12,5 +10,21 @@ public class SetParticlesEmissionEnabled : Behaviour
     private ParticleSystem? particles;
     private bool played;
 
-    public void SetEmissionEnabled(bool isEnabled) => throw new NotImplementedException();
+    public void SetEmissionEnabled(bool isEnabled)
+    {
+        if (!particles.IsLive()) return;
+        if (oneshot && played) return;
+        if (isEnabled)
+        {
+            if (particles!.IsPlaying) return;
+            particles.Play();
+            played = true;
+        }
+        else if (!oneshot && particles!.IsPlaying)
+        {
+            particles.Stop();
+        }
+    }
+
+    protected override void Awake() => particles = GetComponent<ParticleSystem>();
 }
