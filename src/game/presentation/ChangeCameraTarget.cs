@@ -10,5 +10,8 @@ public class ChangeCameraTarget : Behaviour
     [Serialized] internal Transform newTarget = null!;
 
     /// <summary>Bound to a scene event.</summary>
-    public void SetNewCamera() => throw new NotImplementedException();
+    public void SetNewCamera()
+    {
+        if (cameraFollower.IsLive()) cameraFollower.SetNewTarget(newTarget);
+    }
 }
