@@ -25,8 +25,11 @@ public abstract class LevelsFixture : IDisposable
 
     protected static LevelContainer Container(params string[] names) => new() { levels = names.Select(Scene).ToArray() };
 
-    /// <summary>A level scene: a plain root first, then the level's root with its dispatcher and one recording dependent.</summary>
-    protected void RegisterLevel(string name) => host.Engine.Scenes.Register(name, scene =>
+    /// <summary>
+    /// A level scene: a plain root first, then the level's root with its dispatcher and one
+    /// recording dependent; <paramref name="extra"/> adds below the level's root.
+    /// </summary>
+    protected void RegisterLevel(string name, Action<Scene, Transform>? extra = null) => host.Engine.Scenes.Register(name, scene =>
     {
         scene.CreateObject("Sky");
         var root = scene.CreateObject(name + " root");
@@ -35,6 +38,7 @@ public abstract class LevelsFixture : IDisposable
         dispatcher.level = level;
         var part = scene.CreateObject(name + " part", root.Transform).AddComponent<JournalDependent>();
         part.Journal = journal;
+        extra?.Invoke(scene, root.Transform);
     });
 
     /// <summary>The game scene; <paramref name="extra"/> adds to it before anything wakes.</summary>
