@@ -36,6 +36,7 @@ public abstract class Collider : Behaviour
     internal int visitStamp;
     internal int visitTrigger;
     internal int queryStamp;
+    internal List<PhysicsWorld.StaticCandidates>? staticCandidates;
 
     public bool IsTrigger
     {

@@ -135,6 +135,7 @@ public sealed partial class PhysicsWorld
             QueueCollider(collider);
         }
         rb.colliders.Clear();
+        movingShapesDirty = true;
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         world.Remove(body);
         rb.body = null;
@@ -183,6 +184,7 @@ public sealed partial class PhysicsWorld
             carrier.colliders.Add(collider);
             carrier.massDirty = true;
             collider.attachedBody = carrier;
+            movingShapesDirty = true;
         }
         else
         {
@@ -198,6 +200,7 @@ public sealed partial class PhysicsWorld
             world.ForceSleepIsland(body.Island);
             collider.ownBody = body;
             staticColliders.Add(collider);
+            NoteStaticsChanged();
         }
         for (int i = 0; i < shapes.Count; i++) shapesById[shapes[i].ShapeId] = shapes[i];
         if (collider.isTrigger) triggerColliders.Add(collider);
@@ -218,6 +221,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < shapes.Count; i++) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
             carrier.colliders.Remove(collider);
             carrier.massDirty = true;
+            movingShapesDirty = true;
         }
         if (collider.ownBody is { } own)
         {
@@ -225,6 +229,7 @@ public sealed partial class PhysicsWorld
             world.Remove(own);
             collider.ownBody = null;
             staticColliders.Remove(collider);
+            NoteStaticsChanged();
         }
         ForgetShapes(collider);
         collider.attachedBody = null;
@@ -244,6 +249,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Places a collider's shapes after its size or centre changed.</summary>
     private void PlaceCollider(Collider collider)
     {
+        if (collider.attachedBody is null) NoteStaticsChanged();
         var frame = collider.attachedBody?.Transform ?? collider.Transform;
         if (collider.Place(frame.Position, frame.Rotation) && collider.attachedBody is { } carrier) carrier.massDirty = true;
         collider.placedPoseVersion = collider.Transform.PoseVersion;

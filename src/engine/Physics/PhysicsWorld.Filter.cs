@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
@@ -28,6 +29,10 @@ public sealed partial class PhysicsWorld
         if (!Layers.Collide(a.Layer, b.Layer)) return false;
         return bodyA is null || bodyB is null || !AreJoined(bodyA, bodyB);
     }
+
+    private static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        OwnerOf(proxyA) is { isTrigger: false } && OwnerOf(proxyB) is { isTrigger: false }
+        && World.DefaultDynamicTreeFilter(proxyA, proxyB);
 
     private static bool AreJoined(Rigidbody a, Rigidbody b)
     {

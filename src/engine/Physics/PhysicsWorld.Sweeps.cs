@@ -12,14 +12,17 @@ public sealed partial class PhysicsWorld
     private readonly List<(Collider Trigger, Collider Swept, float Lambda)> sweptTriggers = new(8);
     private DynamicTree.SweepCastFilterPre sweepPre = null!;
     private DynamicTree.SweepCastFilterPost sweepPost = null!;
+    private DynamicTree.RayCastFilterPre probePre = null!;
+    private DynamicTree.RayCastFilterPost probePost = null!;
     private Rigidbody? sweepBody;
     private Collider? sweepCollider;
 
     /// <summary>
     /// A dynamic body that travelled further than half its thinnest collider in the step may have
-    /// passed through something between the two discrete tests. Its solid shapes are swept along the
-    /// step; at the first solid hit it is moved back to touch it (the next step's contact stops it), and
-    /// triggers crossed before that point count as overlapped in this step.
+    /// passed through something between the two discrete tests. A ray along its centre's path, as long
+    /// as the step plus the body's reach ahead of its centre, tells cheaply whether it did; only then are its solid shapes swept
+    /// along the step, and at the first solid hit it is moved back to touch it and the hit is met.
+    /// Triggers crossed before that point count as overlapped in this step.
     /// </summary>
     private void SweepFastBodies()
     {
@@ -36,6 +39,7 @@ public sealed partial class PhysicsWorld
 
     private void Sweep(Rigidbody rb, Vector3 travel)
     {
+        if (!ProbeHitsSolid(rb, travel)) return;
         JVector start = rb.stepStartPosition;
         JQuaternion rotation = rb.stepStartRotation;
         JVector direction = travel;
@@ -101,15 +105,71 @@ public sealed partial class PhysicsWorld
         pair.AddPoint(point, sweptIsA ? -n : n, 0f);
     }
 
+    /// <summary>
+    /// Casts the centre's path. Without a solid hit the triggers it crossed are marked and the step
+    /// needs nothing more; with one, the shapes are swept to find where they first touch.
+    /// </summary>
+    private bool ProbeHitsSolid(Rigidbody rb, Vector3 travel)
+    {
+        float length = travel.Length();
+        sweepBody = rb;
+        sweepCollider = null;
+        var carried = rb.colliders;
+        for (int c = 0; c < carried.Count && sweepCollider is null; c++)
+            if (!carried[c].isTrigger) sweepCollider = carried[c];
+        if (sweepCollider is null) return false;
+        sweptTriggers.Clear();
+        var direction = travel / length;
+        bool solid = world.DynamicTree.RayCast(rb.stepStartPosition, direction, length + LeadingReach(rb, direction),
+            probePre, probePost, out _, out _, out _);
+        sweepBody = null;
+        sweepCollider = null;
+        if (solid) return true;
+        for (int t = 0; t < sweptTriggers.Count; t++) MarkTriggerPair(sweptTriggers[t].Trigger, sweptTriggers[t].Swept);
+        sweptTriggers.Clear();
+        return false;
+    }
+
+    /// <summary>How far the body's solid shapes reach ahead of its centre along <paramref name="direction"/>.</summary>
+    private static float LeadingReach(Rigidbody rb, Vector3 direction)
+    {
+        JVector local = Vector3.Transform(direction, Quaternion.Conjugate(rb.stepStartRotation));
+        float reach = 0f;
+        var carried = rb.colliders;
+        for (int c = 0; c < carried.Count; c++)
+        {
+            if (carried[c].isTrigger) continue;
+            var shapes = carried[c].shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                shapes[s].SupportMap(local, out var farthest);
+                reach = MathF.Max(reach, JVector.Dot(farthest, local));
+            }
+        }
+        return reach;
+    }
+
+    private bool SweepMayHit(IDynamicTreeProxy proxy)
+    {
+        var other = OwnerOf(proxy);
+        if (other is null || sweepCollider is null || ReferenceEquals(other.attachedBody, sweepBody)) return false;
+        if (other.isTrigger)
+            return other.DetectsCollisions && Layers.Collide(other.Layer, sweepCollider.Layer);
+        return ShouldCollide(sweepCollider, other);
+    }
+
     private void CreateSweepCallbacks()
     {
-        sweepPre = proxy =>
+        sweepPre = SweepMayHit;
+        probePre = SweepMayHit;
+        probePost = result =>
         {
-            var other = OwnerOf(proxy);
-            if (other is null || sweepCollider is null || ReferenceEquals(other.attachedBody, sweepBody)) return false;
-            if (other.isTrigger)
-                return other.DetectsCollisions && Layers.Collide(other.Layer, sweepCollider.Layer);
-            return ShouldCollide(sweepCollider, other);
+            if (result.Lambda <= 0f) return false;
+            var other = OwnerOf(result.Entity);
+            if (other is null) return false;
+            if (!other.isTrigger) return true;
+            sweptTriggers.Add((other, sweepCollider!, result.Lambda));
+            return false;
         };
         sweepPost = result =>
         {

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
             var body = collider.ownBody!;
             var position = t.Position;
             var rotation = t.Rotation;
+            NoteStaticsChanged();
             // Setting a pose drops the body's contacts, so only real moves set it.
             if ((Vector3)body.Position != position) body.Position = position;
             if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;

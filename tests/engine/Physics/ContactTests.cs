@@ -90,6 +90,24 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void RestingBody_FallsThrough_WhenMovedToALayerTheGroundIgnores()
+    {
+        Ground();
+        World.Layers.SetLayerName(10, "Ragdoll");
+        World.Layers.IgnoreLayerCollision(0, 10);
+        var box = Body<BoxCollider>("Box", new Vector3(0f, 0.5f, 0f));
+        var log = Log(box);
+        Tick(20);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.51f);
+
+        box.SceneObject.Layer = 10;
+        Tick(30);
+
+        Assert.True(box.Transform.Position.Y < -0.5f);
+        Assert.Equal(new[] { "hit Ground", "part Ground" }, log.Events);
+    }
+
+    [Fact]
     public void Body_WithDetectCollisionsOff_FallsThroughAndTouchesNothing()
     {
         Ground();
