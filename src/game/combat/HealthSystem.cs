@@ -3,8 +3,6 @@ namespace Tessor.Ridgewake;
 using Tessor.Engine;
 using Tessor.KestrelHelpers;
 
-#pragma warning disable CS0067 // declared ahead of the bodies that will use them
-
 /// <summary>A pool of hit points that damage lowers, with a death announced in code and in the scene.</summary>
 public class HealthSystem : Behaviour
 {
@@ -28,7 +26,34 @@ public class HealthSystem : Behaviour
 
     public float MaxHealth => maxHealth;
 
-    public void Initialize(float maxHealth) => throw new NotImplementedException();
+    /// <summary>Leaves <see cref="IsAlive"/> alone: a dead unit re-initialised by an upgrade stays dead.</summary>
+    public void Initialize(float maxHealth)
+    {
+        health = maxHealth;
+        this.maxHealth = maxHealth;
+    }
 
-    public void ApplyDamage(float amount, EngineObject? damageCauser) => throw new NotImplementedException();
+    /// <summary>Damages dead and living alike; callers that must not kill twice check <see cref="IsAlive"/>.</summary>
+    public void ApplyDamage(float amount, EngineObject? damageCauser)
+    {
+        health -= amount;
+        if (logDamage) Log.Info(CauserName(damageCauser) + " damaged " + SceneObject.Name + ": " + amount.ToString());
+        DamageCauser = damageCauser;
+        if (health <= 0f)
+        {
+            health = 0f;
+            Die();
+            if (logDamage) Log.Info(CauserName(damageCauser) + " killed " + SceneObject.Name);
+        }
+        OnHealthChanged?.Invoke(health);
+    }
+
+    private void Die()
+    {
+        IsAlive = false;
+        OnDeath?.Invoke();
+        onDeath?.Invoke();
+    }
+
+    private static string CauserName(EngineObject? causer) => causer?.Name ?? "";
 }
