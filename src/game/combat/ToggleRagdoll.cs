@@ -2,8 +2,6 @@ namespace Tessor.Ridgewake;
 
 using Tessor.Engine;
 
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
-
 /// <summary>Switches a body between animated and kinematic, and a physical ragdoll.</summary>
 public class ToggleRagdoll : Behaviour
 {
@@ -21,5 +19,35 @@ public class ToggleRagdoll : Behaviour
     /// <summary>The ragdoll's colliders, found at creation.</summary>
     public Collider[] colliders = [];
 
-    public void SetIsRagdoll(bool isRagdoll) => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        defaultLayer = SceneObject.Layer;
+        if (ragdollRoot.IsLive())
+        {
+            Bodies = ragdollRoot.GetComponentsInChildren<Rigidbody>();
+            colliders = ragdollRoot.GetComponentsInChildren<Collider>();
+        }
+        SetIsRagdoll(!isKinematicOnStart);
+        if (animator.IsLive()) animator!.Enabled = isKinematicOnStart;
+    }
+
+    public void SetIsRagdoll(bool isRagdoll)
+    {
+        // An unknown layer name leaves the layers as they are rather than failing the whole switch.
+        int ragdollLayer = Engine.Physics.Layers.NameToLayer(ragdollLayerName);
+        int layer = isRagdoll ? ragdollLayer : defaultLayer;
+        foreach (var body in Bodies)
+        {
+            if (!body.IsLive()) continue;
+            if (toggleCollisionDetection) body.DetectCollisions = isRagdoll;
+            body.IsKinematic = !isRagdoll;
+            if (layer >= 0) body.SceneObject.Layer = layer;
+        }
+        if (toggleCollisionDetection)
+        {
+            foreach (var collider in colliders)
+                if (collider.IsLive()) collider.Enabled = isRagdoll;
+        }
+        if (animator.IsLive()) animator!.Enabled = !isRagdoll;
+    }
 }
