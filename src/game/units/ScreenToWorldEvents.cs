@@ -2,8 +2,6 @@ namespace Tessor.ScreenToWorld;
 
 using Tessor.Engine;
 
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
-
 /// <summary>Republishes the world pointer records of its object as a scene event.</summary>
 public class ScreenToWorldEvents : Behaviour
 {
@@ -14,4 +12,20 @@ public class ScreenToWorldEvents : Behaviour
     private ScreenToWorldPointer? screenToWorld;
 
     public bool IsActive { get; set; } = true;
+
+    protected override void Awake()
+    {
+        screenToWorld = GetComponent<ScreenToWorldPointer>();
+        if (screenToWorld is not null) screenToWorld.OnPointerChanged += PointerChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (screenToWorld is not null) screenToWorld.OnPointerChanged -= PointerChanged;
+    }
+
+    private void PointerChanged(WorldEventData record)
+    {
+        if (IsActive) onPointerChanged?.Invoke(record);
+    }
 }

@@ -4,9 +4,10 @@ using System.Numerics;
 using Tessor.Engine;
 using Tessor.Engine.UI;
 
-#pragma warning disable CS0067, CS0169 // declared ahead of the bodies that will use them
-
-/// <summary>Casts each pointer event on its screen element into the world and reports the point hit.</summary>
+/// <summary>
+/// Casts each pointer event on its screen element into the world and reports the point hit. One
+/// record is rewritten for every event, so fields an event does not write keep their values.
+/// </summary>
 public class ScreenToWorldPointer : Behaviour,
     IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -23,15 +24,103 @@ public class ScreenToWorldPointer : Behaviour,
 
     public bool EventsActive { get; set; } = true;
 
-    public void OnPointerDown(PointerEventData data) => throw new NotImplementedException();
+    public void OnPointerDown(PointerEventData data) => PressOrRelease(data, EventType.OnDown);
 
-    public void OnPointerUp(PointerEventData data) => throw new NotImplementedException();
+    public void OnPointerUp(PointerEventData data) => PressOrRelease(data, EventType.OnUp);
 
-    public void OnPointerClick(PointerEventData data) => throw new NotImplementedException();
+    public void OnPointerClick(PointerEventData data)
+    {
+        eventData.PointerEventData = data;
+        if (GetWorldPosition(data) is not { } world) return;
+        eventData.Type = EventType.OnClick;
+        eventData.WorldPosition = world;
+        eventData.WorldDelta = Vector3.Zero;
+        CallPointerChanged(eventData);
+    }
 
-    public void OnBeginDrag(PointerEventData data) => throw new NotImplementedException();
+    public void OnBeginDrag(PointerEventData data)
+    {
+        if (GetWorldPosition(data) is { } world) BeginDrag(world);
+    }
 
-    public void OnDrag(PointerEventData data) => throw new NotImplementedException();
+    public void OnDrag(PointerEventData data)
+    {
+        var world = GetWorldPosition(data);
+        if (!eventData.IsDragging)
+        {
+            // A drag whose start missed the world begins where it first meets it.
+            if (world is not { } start) return;
+            eventData.PointerEventData = data;
+            BeginDrag(start);
+            return;
+        }
+        eventData.PointerEventData = data;
+        eventData.Type = EventType.OnDrag;
+        if (world is { } point)
+        {
+            eventData.WorldPosition = point;
+            eventData.WorldDelta = point - lastWorldPosition;
+            lastWorldPosition = point;
+        }
+        else
+        {
+            eventData.WorldPosition = lastWorldPosition;
+            eventData.WorldDelta = Vector3.Zero;
+        }
+        CallPointerChanged(eventData);
+    }
 
-    public void OnEndDrag(PointerEventData data) => throw new NotImplementedException();
+    public void OnEndDrag(PointerEventData data)
+    {
+        eventData.PointerEventData = data;
+        eventData.Type = EventType.OnEndDrag;
+        if (GetWorldPosition(data) is { } world)
+        {
+            eventData.WorldPosition = world;
+            eventData.WorldDelta = world - lastWorldPosition;
+        }
+        else
+        {
+            eventData.WorldPosition = lastWorldPosition;
+            eventData.WorldDelta = Vector3.Zero;
+        }
+        lastWorldPosition = Vector3.Zero;
+        CallPointerChanged(eventData);
+    }
+
+    private void PressOrRelease(PointerEventData data, EventType type)
+    {
+        eventData.PointerEventData = data;
+        eventData.Type = type;
+        eventData.WorldPosition = GetWorldPosition(data) ?? Vector3.Zero;
+        eventData.WorldDelta = Vector3.Zero;
+        CallPointerChanged(eventData);
+    }
+
+    private Vector3? GetWorldPosition(Vector2 screenPosition)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return null;
+        ray = camera.ScreenPointToRay(screenPosition);
+        if (!Engine.Physics.Raycast(ray, out hit, distance, layerMask, triggerInteraction)) return null;
+        return hit.Point;
+    }
+
+    // The event system's cast position, not the raw pointer: the two differ when the pointer left the surface.
+    private Vector3? GetWorldPosition(PointerEventData data) => GetWorldPosition(data.PointerCurrentRaycast.ScreenPosition);
+
+    private void BeginDrag(Vector3 worldPosition)
+    {
+        eventData.Type = EventType.OnBeginDrag;
+        eventData.WorldPosition = worldPosition;
+        eventData.WorldDelta = Vector3.Zero;
+        eventData.IsDragging = true;
+        lastWorldPosition = worldPosition;
+        CallPointerChanged(eventData);
+    }
+
+    private void CallPointerChanged(WorldEventData record)
+    {
+        if (EventsActive) OnPointerChanged?.Invoke(record);
+    }
 }
