@@ -10,6 +10,7 @@ public static class Program
     {
         ["frame"] = FrameBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["vertexpath"] = VertexPathBenchmark.Run,
     };
 
     public static int Main(string[] args)
