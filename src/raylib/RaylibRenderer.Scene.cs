@@ -192,6 +192,7 @@ public sealed partial class RaylibRenderer
                 for (int k = 0; k < count; k++) instanceTransforms[k] = opaque[opaqueOrder[i + k]].World;
                 SetSurface(instancedShader, first);
                 Raylib.DrawMeshInstanced(chunk.Mesh, instancedShader.Material, instanceTransforms, count);
+                capture?.Add(new CapturedDraw(chunk.Mesh, true, first, instanceTransforms.AsSpan(0, count).ToArray()));
                 stats.DrawCalls++;
                 stats.InstancedBatches++;
             }
@@ -199,6 +200,12 @@ public sealed partial class RaylibRenderer
             {
                 SetSurface(litShader, first);
                 for (int k = i; k < end; k++) Raylib.DrawMesh(chunk.Mesh, litShader.Material, opaque[opaqueOrder[k]].World);
+                if (capture is not null)
+                {
+                    var worlds = new Matrix4x4[count];
+                    for (int k = 0; k < count; k++) worlds[k] = opaque[opaqueOrder[i + k]].World;
+                    capture.Add(new CapturedDraw(chunk.Mesh, false, first, worlds));
+                }
                 stats.DrawCalls += count;
             }
             stats.Triangles += chunk.TriangleCount * count;
@@ -218,6 +225,7 @@ public sealed partial class RaylibRenderer
             var chunk = item.Gpu.Chunks[item.Chunk];
             SetSurface(litShader, item);
             Raylib.DrawMesh(chunk.Mesh, litShader.Material, item.World);
+            capture?.Add(new CapturedDraw(chunk.Mesh, false, item, [item.World]));
             stats.DrawCalls++;
             stats.Triangles += chunk.TriangleCount;
         }
@@ -280,7 +288,7 @@ public sealed partial class RaylibRenderer
         public int LastUsedFrame;
     }
 
-    private readonly struct DrawItem(GpuMesh gpu, int chunk, EngineMaterial? material, Color32 color, Matrix4x4 world)
+    internal readonly struct DrawItem(GpuMesh gpu, int chunk, EngineMaterial? material, Color32 color, Matrix4x4 world)
     {
         public readonly GpuMesh Gpu = gpu;
         public readonly int Chunk = chunk;
