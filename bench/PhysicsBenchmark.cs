@@ -8,7 +8,8 @@ using Tessor.Engine.Hosting;
 
 /// <summary>
 /// The cost of one physics step in a busy hunt: 40 kinematic riders galloping in circles, each with
-/// a solid body and three triggers (enemy sense, prey catcher, death zone) heard by a behaviour;
+/// a solid body and three triggers (enemy sense, prey catcher, death zone) heard by a behaviour, and
+/// the riders' area, a trigger box without a body fitted around them every step;
 /// 12 jointed ragdolls of 10 bodies thrown again and again; 40 spears in flight at up to 100 m/s,
 /// thrown again when they strike; all over a 12,482-triangle mesh ground. Measures the step alone
 /// and its allocation, then the same once everything thrown has come to rest.
@@ -93,6 +94,7 @@ internal static class PhysicsBenchmark
     private sealed class Hunt
     {
         private readonly List<Transform> riders = new();
+        private BoxCollider area = null!;
         private readonly List<Rigidbody[]> ragdolls = new();
         private readonly List<Spear> spears = new();
         private readonly System.Random random = new(7);
@@ -117,6 +119,9 @@ internal static class PhysicsBenchmark
             GroundTriangles = mesh.IndexCount / 3;
 
             for (int i = 0; i < Riders; i++) BuildRider(scene, i);
+            area = scene.CreateObject("RidersArea").AddComponent<BoxCollider>();
+            area.IsTrigger = true;
+            area.SceneObject.AddComponent<Listener>().Hunt = this;
             for (int i = 0; i < Ragdolls; i++) BuildRagdoll(scene, i);
             for (int i = 0; i < Spears; i++) BuildSpear(scene, i);
         }
@@ -133,6 +138,10 @@ internal static class PhysicsBenchmark
                 var position = new Vector3(MathF.Cos(angle) * radius, 2.5f, MathF.Sin(angle) * radius);
                 riders[i].SetPositionAndRotation(position, MathUtil.LookRotation(new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle))));
             }
+            var bounds = new Bounds(riders[0].Position, Vector3.Zero);
+            for (int i = 1; i < riders.Count; i++) bounds.Encapsulate(riders[i].Position);
+            area.Size = bounds.Size;
+            area.Transform.Position = bounds.Center;
             // Each ragdoll is thrown every 1.8 s, staggered, so most are tumbling at any time.
             if (!Calm)
             {

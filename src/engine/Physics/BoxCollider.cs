@@ -1,7 +1,7 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-
-namespace Tessor.Engine;
 
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the transform's local space.</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,7 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-
-namespace Tessor.Engine;
 
 /// <summary>
 /// A capsule around the local point <see cref="Center"/>, its length along <see cref="Direction"/>;

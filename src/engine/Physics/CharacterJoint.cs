@@ -1,10 +1,10 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Constraint = Jitter2.Dynamics.Constraints.Constraint;
-
-namespace Tessor.Engine;
 
 /// <summary>
 /// A ragdoll joint: a ball socket at <see cref="Anchor"/> whose twist axis <see cref="Axis"/> (both

@@ -1,8 +1,8 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-
-namespace Tessor.Engine;
 
 /// <summary>
 /// A collision shape of a scene object. Under a rigid body (the nearest live one up the hierarchy) it
@@ -24,6 +24,8 @@ public abstract class Collider : Behaviour
     internal RigidBody? ownBody;
     internal bool inWorld;
     internal bool queued;
+    /// <summary>A static collider that moved or changed after it joined: triggers look for it among the moving shapes.</summary>
+    internal bool roams;
     internal int placedPoseVersion = -1;
     internal bool geometryDirty = true;
 

@@ -1,14 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
 
-public enum ColliderOutlineKind
-{
-    Box,
-    Sphere,
-    Capsule,
-    Mesh,
-}
+using System.Numerics;
 
 /// <summary>
 /// A collider's shape in world space for the debug overlay. A box maps the unit cube (-0.5..0.5) to the

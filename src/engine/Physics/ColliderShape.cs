@@ -1,7 +1,7 @@
+namespace Tessor.Engine;
+
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Tessor.Engine;
 
 /// <summary>A primitive collider's shape in its body's frame; it knows its collider so pairs and queries can name it.</summary>
 internal sealed class ColliderShape : TransformedShape

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// A contact between two solid colliders, as the receiving side sees it. The engine keeps one record

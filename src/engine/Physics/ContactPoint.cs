@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// One point of a contact, as the receiving side sees it: the normal points from the other collider

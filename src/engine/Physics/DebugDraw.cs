@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// Lines game code draws for the debug overlay. A line lasts its duration in scaled seconds, or the

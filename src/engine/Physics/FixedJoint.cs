@@ -1,9 +1,9 @@
+namespace Tessor.Engine;
+
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Constraint = Jitter2.Dynamics.Constraints.Constraint;
-
-namespace Tessor.Engine;
 
 /// <summary>Holds the body at its present pose relative to the connected body: a spear stuck in a running animal.</summary>
 public sealed class FixedJoint : Joint

@@ -1,7 +1,7 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2.LinearMath;
-
-namespace Tessor.Engine;
 
 /// <summary>Conversions between System.Numerics (row vectors) and Jitter2 (column vectors).</summary>
 internal static class JitterConvert

@@ -1,8 +1,8 @@
+namespace Tessor.Engine;
+
 using Jitter2;
 using Jitter2.Dynamics;
 using Constraint = Jitter2.Dynamics.Constraints.Constraint;
-
-namespace Tessor.Engine;
 
 /// <summary>
 /// Ties the rigid body on this object to <see cref="ConnectedBody"/>, or to the world where it stands

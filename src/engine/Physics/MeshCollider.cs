@@ -1,8 +1,8 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Tessor.Engine;
 
 /// <summary>
 /// A static triangle surface made from every sub-mesh of <see cref="Mesh"/>: the road and the ground.

@@ -1,8 +1,8 @@
+namespace Tessor.Engine;
+
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Tessor.Engine;
 
 public sealed partial class PhysicsWorld
 {
@@ -230,6 +230,8 @@ public sealed partial class PhysicsWorld
             collider.ownBody = null;
             staticColliders.Remove(collider);
             NoteStaticsChanged();
+            if (collider.roams) movingShapesDirty = true;
+            collider.roams = false;
         }
         ForgetShapes(collider);
         collider.attachedBody = null;
@@ -249,7 +251,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Places a collider's shapes after its size or centre changed.</summary>
     private void PlaceCollider(Collider collider)
     {
-        if (collider.attachedBody is null) NoteStaticsChanged();
+        if (collider.attachedBody is null) NoteStaticMoved(collider);
         var frame = collider.attachedBody?.Transform ?? collider.Transform;
         if (collider.Place(frame.Position, frame.Rotation) && collider.attachedBody is { } carrier) carrier.massDirty = true;
         collider.placedPoseVersion = collider.Transform.PoseVersion;

@@ -1,9 +1,9 @@
+namespace Tessor.Engine;
+
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Tessor.Engine;
 
 public sealed partial class PhysicsWorld
 {
@@ -20,6 +20,24 @@ public sealed partial class PhysicsWorld
     private int staticVersion;
 
     internal void NoteStaticsChanged() => staticVersion++;
+
+    /// <summary>
+    /// A static collider that moves or changes (the riders' area, resized every frame) would make every
+    /// trigger query its statics again each step; after its first change it is searched like a moving one.
+    /// </summary>
+    private void NoteStaticMoved(Collider collider)
+    {
+        // A mesh's thousands of triangles stay with the statics, at the price of fresh queries.
+        if (collider is MeshCollider)
+        {
+            NoteStaticsChanged();
+            return;
+        }
+        if (collider.roams) return;
+        collider.roams = true;
+        movingShapesDirty = true;
+        NoteStaticsChanged();
+    }
 
     /// <summary>The static shapes near a trigger's shape: the last query's, while the shape stays inside its box.</summary>
     private StaticCandidates StaticsAround(Collider trigger, int shapeIndex, in JBoundingBox box)
@@ -39,7 +57,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < queryBuffer.Count; i++)
         {
             var owner = OwnerOf(queryBuffer[i]);
-            if (owner is not { attachedBody: null }) continue;
+            if (owner is not { attachedBody: null, roams: false }) continue;
             int r = 0;
             while (r < runs.Count && !ReferenceEquals(runs[r].Owner, owner)) r++;
             if (r == runs.Count) runs.Add(new StaticRun { Owner = owner });
@@ -62,7 +80,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < queryBuffer.Count; i++)
         {
             var owner = OwnerOf(queryBuffer[i]);
-            if (owner is not { attachedBody: null }) continue;
+            if (owner is not { attachedBody: null, roams: false }) continue;
             int r = 0;
             while (!ReferenceEquals(all[r].Owner, owner)) r++;
             slots[all[r].End++] = queryBuffer[i];
@@ -72,7 +90,7 @@ public sealed partial class PhysicsWorld
     }
 
 
-    /// <summary>Shapes of colliders carried by rigid bodies, sorted by the low X of their boxes; the order of the last step is the start.</summary>
+    /// <summary>Shapes of colliders carried by rigid bodies (and of roaming static ones), sorted by the low X of their boxes; the order of the last step is the start.</summary>
     private void SortMovingShapes()
     {
         if (movingShapesDirty)
@@ -84,6 +102,8 @@ public sealed partial class PhysicsWorld
                 var carried = bodies[i].colliders;
                 for (int c = 0; c < carried.Count; c++) movingShapes.AddRange(carried[c].shapes);
             }
+            for (int i = 0; i < staticColliders.Count; i++)
+                if (staticColliders[i].roams) movingShapes.AddRange(staticColliders[i].shapes);
             if (moving.Length < movingShapes.Count) moving = new MovingEntry[movingShapes.Count * 2];
             movingCount = movingShapes.Count;
             for (int i = 0; i < movingCount; i++) moving[i].Shape = movingShapes[i];

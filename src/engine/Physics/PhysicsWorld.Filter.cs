@@ -1,8 +1,8 @@
+namespace Tessor.Engine;
+
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-
-namespace Tessor.Engine;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,6 +1,6 @@
-using Jitter2.Dynamics;
-
 namespace Tessor.Engine;
+
+using Jitter2.Dynamics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,9 +1,9 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Tessor.Engine;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,8 +1,8 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
-
-namespace Tessor.Engine;
 
 public sealed partial class PhysicsWorld
 {

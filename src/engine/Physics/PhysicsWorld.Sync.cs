@@ -1,7 +1,7 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2.LinearMath;
-
-namespace Tessor.Engine;
 
 public sealed partial class PhysicsWorld
 {
@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
             var body = collider.ownBody!;
             var position = t.Position;
             var rotation = t.Rotation;
-            NoteStaticsChanged();
+            NoteStaticMoved(collider);
             // Setting a pose drops the body's contacts, so only real moves set it.
             if ((Vector3)body.Position != position) body.Position = position;
             if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;

@@ -1,8 +1,8 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
-
-namespace Tessor.Engine;
 
 /// <summary>
 /// The engine's physics scene on Jitter2: rigid bodies, colliders, joints, triggers, contacts and

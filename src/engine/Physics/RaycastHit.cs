@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>Where a ray met a collider.</summary>
 public struct RaycastHit

@@ -1,8 +1,8 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
-
-namespace Tessor.Engine;
 
 /// <summary>
 /// A simulated body. Its colliders are those on its object and on descendants that have no nearer

@@ -1,8 +1,8 @@
+namespace Tessor.Engine;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Tessor.Engine;
 
 /// <summary>A sphere of <see cref="Radius"/> around the local point <see cref="Center"/>, scaled by the largest world scale.</summary>
 public sealed class SphereCollider : Collider

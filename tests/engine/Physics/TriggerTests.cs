@@ -39,6 +39,26 @@ public class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void KinematicTrigger_FindsStaticColliders_WhileAnotherStaticKeepsMoving()
+    {
+        var sense = Body<SphereCollider>("Sense", new Vector3(-6f, 0f, 0f), kinematic: true, trigger: true);
+        var log = Log(sense);
+        var drifter = Static<BoxCollider>("Drifter", new Vector3(0f, 20f, 0f));
+        Static<BoxCollider>("Rock", Vector3.Zero);
+        var seen = new List<string>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // It settles on the path at x = 3 and keeps creeping, a moving static collider all along.
+            drifter.Transform.Position = new Vector3(3f + frame * 0.001f, MathF.Max(0f, 10f - frame * 0.5f), 0f);
+            sense.Transform.Position += new Vector3(0.3f, 0f, 0f);
+            Tick();
+            seen.AddRange(log.Take());
+        }
+
+        Assert.Equal(new[] { "enter Rock", "exit Rock", "enter Drifter", "exit Drifter" }, seen);
+    }
+
+    [Fact]
     public void Trigger_StaysSilent_BetweenTwoStaticColliders()
     {
         var zone = Static<BoxCollider>("Zone", Vector3.Zero, trigger: true);
