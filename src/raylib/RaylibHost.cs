@@ -44,6 +44,11 @@ public sealed class RaylibHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new RaylibHostOptions();
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            failure = reason + ".";
+            return null;
+        }
         var flags = ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -53,7 +58,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
-            failure = "no display could be reached (DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").";
+            failure = "raylib could not open a window (DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").";
             return null;
         }
         failure = null;
