@@ -2,8 +2,6 @@ namespace Tessor.Ridgewake;
 
 using Tessor.Engine;
 
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
-
 /// <summary>Passes a projectile's can-damage state on to scene-bound listeners.</summary>
 public class CanDamageChangedDispatcher : Behaviour
 {
@@ -12,4 +10,17 @@ public class CanDamageChangedDispatcher : Behaviour
     [Serialized(Optional = true)] internal OnDamageChangedEvent? onCanDamageChanged = new();
 
     private Projectile? projectile;
+
+    protected override void Awake()
+    {
+        projectile = GetComponent<Projectile>();
+        if (projectile is not null) projectile.OnCanDamageChanged += CanDamageChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (projectile is not null) projectile.OnCanDamageChanged -= CanDamageChanged;
+    }
+
+    private void CanDamageChanged(bool canDamage) => onCanDamageChanged?.Invoke(canDamage);
 }

@@ -3,8 +3,6 @@ namespace Tessor.Ridgewake;
 using Tessor.Engine;
 using Tessor.KestrelHelpers;
 
-#pragma warning disable CS0067 // declared ahead of the bodies that will use them
-
 /// <summary>A thrown spear: damages the first matching object it touches.</summary>
 public class Projectile : Behaviour
 {
@@ -39,9 +37,43 @@ public class Projectile : Behaviour
     /// <summary>The projectile's own rigid body, found at creation.</summary>
     public Rigidbody? Body { get; private set; }
 
-    public virtual void ShotMade() => throw new NotImplementedException();
+    protected override void Awake() => Body = GetComponent<Rigidbody>();
 
-    public virtual void ResetParameters() => throw new NotImplementedException();
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (canDamage && collision.Collider is { } other) ProcessCollision(other);
+    }
 
-    protected virtual void ProcessCollision(Collider other) => throw new NotImplementedException();
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (canDamage) ProcessCollision(other);
+    }
+
+    public virtual void ShotMade() => SetCanDamage(true);
+
+    public virtual void ResetParameters()
+    {
+        damaged = false;
+        SetCanDamage(false);
+    }
+
+    protected virtual void ProcessCollision(Collider other)
+    {
+        if (damaged) return;
+        var target = other.SceneObject;
+        if (!KestrelHelpers.ContainsLayer(damagableMask, target.Layer) || !damagableTags.Contains(target.Tag)) return;
+        // Without health the projectile stays armed for whatever it touches next.
+        var health = target.GetComponent<HealthSystem>();
+        if (health is null) return;
+        health.ApplyDamage(damage, this);
+        damaged = true;
+        SetCanDamage(false);
+    }
+
+    /// <summary>Every write is announced, changed or not, so listeners such as trails never miss a reset.</summary>
+    protected void SetCanDamage(bool value)
+    {
+        canDamage = value;
+        OnCanDamageChanged?.Invoke(value);
+    }
 }

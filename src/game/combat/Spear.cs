@@ -1,18 +1,61 @@
 namespace Tessor.Ridgewake;
 
 using Tessor.Engine;
-
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
+using Tessor.KestrelHelpers;
 
 /// <summary>A projectile that sticks into whatever it strikes.</summary>
 public class Spear : Projectile
 {
+    /// <summary>A spear that first strikes the ground may still hurt what it touches in these frames.</summary>
+    private const int DisarmFrames = 3;
+
     private bool fixedToSurface;
+    private Routine? disarmRoutine;
+    private Action? disarm;
 
     /// <summary>The joint that ties the spear to a moving body, if any.</summary>
     public FixedJoint? Joint { get; private set; }
 
-    public override void ResetParameters() => throw new NotImplementedException();
+    public override void ResetParameters()
+    {
+        base.ResetParameters();
+        // A spear pulled back soon after sticking must not be disarmed later in its next flight.
+        StopRoutine(disarmRoutine);
+        disarmRoutine = null;
+        if (Joint.IsLive())
+        {
+            // Let go at once; the component itself goes at the end of the frame.
+            Joint!.Enabled = false;
+            Destroy(Joint);
+        }
+        Joint = null;
+        fixedToSurface = false;
+    }
 
-    protected override void ProcessCollision(Collider other) => throw new NotImplementedException();
+    protected override void ProcessCollision(Collider other)
+    {
+        base.ProcessCollision(other);
+        if (fixedToSurface || other.IsTrigger) return;
+        var body = Body;
+        var carrier = other.AttachedRigidbody;
+        if (carrier is not null && body is not null)
+        {
+            var joint = body.SceneObject.AddComponent<FixedJoint>();
+            joint.ConnectedBody = carrier;
+            Joint = joint;
+        }
+        else
+        {
+            if (body is not null) body.IsKinematic = true;
+            Transform.SetParent(other.Transform, worldPositionStays: true);
+        }
+        fixedToSurface = true;
+        disarmRoutine = RoutineWrapper.WaitFramesAndRun(this, DisarmFrames, disarm ??= Disarm);
+    }
+
+    private void Disarm()
+    {
+        disarmRoutine = null;
+        SetCanDamage(false);
+    }
 }

@@ -1,13 +1,14 @@
 namespace Tessor.Ridgewake;
 
+using System.Numerics;
 using Tessor.Engine;
 using Tessor.KestrelHelpers;
-
-#pragma warning disable CS0169, CS0414 // declared ahead of the bodies that will use them
 
 /// <summary>Throws a physical spear from a small pool of reusable spears.</summary>
 public class SpearWeapon : Weapon
 {
+    private static readonly Vector3 UnloadSpin = new(50f, 50f, 50f);
+
     [Serialized] internal Template<Projectile>[] spearTemplates = [];
     [Serialized] internal Transform spearParent = null!;
     [Serialized] internal int spearsInPool = 2;
@@ -18,14 +19,93 @@ public class SpearWeapon : Weapon
     private Projectile?[]? pool;
     private int currentSpear = -1;
 
-    public override void Initialize() => throw new NotImplementedException();
+    /// <summary>Starts a fresh pool; the spears of the earlier one, the one in hand too, are destroyed so none is left lying about.</summary>
+    public override void Initialize()
+    {
+        Loaded = false;
+        DestroyPool();
+        // A pool needs a slot to hand out; fewer than one would leave the rider empty-handed for good.
+        pool = new Projectile?[Math.Max(1, spearsInPool)];
+        Reload();
+    }
 
-    public override void Reload() => throw new NotImplementedException();
+    public override void Reload()
+    {
+        if (Loaded) return;
+        var next = GetNextSpear();
+        next.ResetParameters();
+        ParentSpear(next);
+        spear = next;
+        Loaded = true;
+    }
 
-    protected override void AttackImplementation() => throw new NotImplementedException();
+    protected override void AttackImplementation()
+    {
+        // Loaded by default before the first Initialize, a weapon may be asked to throw a spear it never had.
+        if (!spear.IsLive()) return;
+        var thrown = spear!;
+        thrown.ShotMade();
+        thrown.Transform.SetParent(null, worldPositionStays: true);
+        var body = thrown.Body!;
+        body.IsKinematic = false;
+        body.AddForce(thrown.Transform.Forward * spearImpulse + CarrierVelocity(), ForceMode.VelocityChange);
+        Loaded = false;
+    }
 
-    public override void SetDamage(float damage) => throw new NotImplementedException();
+    public override void SetDamage(float damage)
+    {
+        base.SetDamage(damage);
+        // Spears made later take the weapon's damage when their slot first comes up.
+        if (spear.IsLive()) spear!.Damage = damage;
+    }
 
-    /// <summary>Drops the spear in hand.</summary>
-    public void Unload() => throw new NotImplementedException();
+    /// <summary>Drops the spear in hand, unarmed; the weapon is unloaded until the next reload.</summary>
+    public void Unload()
+    {
+        if (!Loaded || !spear.IsLive()) return;
+        var dropped = spear!;
+        dropped.Transform.SetParent(null, worldPositionStays: true);
+        var body = dropped.Body!;
+        body.IsKinematic = false;
+        body.AddForce(CarrierVelocity(), ForceMode.VelocityChange);
+        body.AddRelativeTorque(KestrelHelpers.RandomByHalfRange(UnloadSpin), ForceMode.VelocityChange);
+        // Still loaded, a pending throw would arm the spear lying on the ground.
+        Loaded = false;
+    }
+
+    private Projectile GetNextSpear()
+    {
+        var slots = pool!;
+        currentSpear++;
+        if (currentSpear < 0 || currentSpear >= slots.Length) currentSpear = 0;
+        // A spear stuck in something that has since been destroyed went with it: the slot is empty again.
+        if (!slots[currentSpear].IsLive())
+        {
+            var created = InstantiateSpear();
+            created.DamagableMask = layerMask;
+            created.DamagableTags = tagMask;
+            created.Damage = damage;
+            slots[currentSpear] = created;
+        }
+        return slots[currentSpear]!;
+    }
+
+    private Projectile InstantiateSpear() => Instantiate(spearTemplates.Random());
+
+    private void ParentSpear(Projectile held)
+    {
+        held.Body!.IsKinematic = true;
+        held.Transform.SetParent(spearParent, worldPositionStays: false);
+        held.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+    }
+
+    private Vector3 CarrierVelocity() => velocity.IsLive() ? velocity.Velocity : Vector3.Zero;
+
+    private void DestroyPool()
+    {
+        if (pool is null) return;
+        for (int i = 0; i < pool.Length; i++)
+            if (pool[i].IsLive()) Destroy(pool[i]!.SceneObject);
+        spear = null;
+    }
 }

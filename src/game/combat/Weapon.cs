@@ -3,8 +3,6 @@ namespace Tessor.Ridgewake;
 using Tessor.Engine;
 using Tessor.KestrelHelpers;
 
-#pragma warning disable CS0067 // declared ahead of the bodies that will use them
-
 /// <summary>Base of all weapons: decides whether an attack may start, waits its delay, hands over to its kind.</summary>
 public class Weapon : Behaviour
 {
@@ -19,21 +17,40 @@ public class Weapon : Behaviour
     [Serialized(Optional = true)] internal HealthSystemEvent? onHit = new();
     [Serialized(Optional = true)] internal SceneEvent? onTryAttack = new();
 
+    // One delegate for every delayed attack, so a throw allocates no closure.
+    private Action? delayedAttack;
+
     public bool Loaded { get; protected set; } = true;
 
     public float Damage => damage;
 
-    public virtual void Initialize() => throw new NotImplementedException();
+    public virtual void Initialize() { }
 
-    public virtual void Reload() => throw new NotImplementedException();
+    public virtual void Reload() { }
 
-    protected virtual void AttackImplementation() => throw new NotImplementedException();
+    protected virtual void AttackImplementation() { }
 
-    public virtual void SetDamage(float damage) => throw new NotImplementedException();
+    public virtual void SetDamage(float damage) => this.damage = damage;
 
     /// <summary>Requests an attack after <paramref name="delay"/> seconds of scaled time.</summary>
-    public void Attack(float delay = 0f) => throw new NotImplementedException();
+    public void Attack(float delay = 0f)
+    {
+        if (!IsActiveAndEnabled || !Loaded) return;
+        RoutineWrapper.RunDelayed(this, delay, delayedAttack ??= DelayedAttack);
+    }
 
     /// <summary>Raises <see cref="OnHit"/>, then <c>onHit</c>.</summary>
-    protected void CallAttacked(HealthSystem healthSystem) => throw new NotImplementedException();
+    protected void CallAttacked(HealthSystem healthSystem)
+    {
+        OnHit?.Invoke(healthSystem);
+        onHit?.Invoke(healthSystem);
+    }
+
+    // The weapon may have been unloaded while the delay ran.
+    private void DelayedAttack()
+    {
+        if (!Loaded) return;
+        onTryAttack?.Invoke();
+        AttackImplementation();
+    }
 }

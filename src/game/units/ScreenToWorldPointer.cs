@@ -106,7 +106,6 @@ public class ScreenToWorldPointer : Behaviour,
         return hit.Point;
     }
 
-    // The event system's cast position, not the raw pointer: the two differ when the pointer left the surface.
     private Vector3? GetWorldPosition(PointerEventData data) => GetWorldPosition(data.PointerCurrentRaycast.ScreenPosition);
 
     private void BeginDrag(Vector3 worldPosition)
