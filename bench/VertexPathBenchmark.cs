@@ -3,13 +3,17 @@ namespace Ridgewake.Bench;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Tessor.Engine;
+using Tessor.Engine.Hosting;
+using Tessor.KestrelHelpers;
 using Tessor.Ridgewake;
 
 /// <summary>
 /// The cost of the vertex path's per-frame queries on a 2,000-vertex track: a point at a random
 /// arc length (the search in use and the plain scan from the start it must agree with) and the
 /// nearest point to a random position beside the track. Each figure is the median over batches of
-/// random queries, per query.
+/// random queries, per query. Then the bytes allocated per frame while a rider rides the track with
+/// every per-frame track and orientation component on it, which must be none.
 /// </summary>
 internal static class VertexPathBenchmark
 {
@@ -58,9 +62,78 @@ internal static class VertexPathBenchmark
         Print("vertexpath_getpoint_ns", getPoint);
         Print("vertexpath_getpoint_linear_ns", linear);
         Print("vertexpath_nearest_ns", nearest);
+        Print("track_ride_alloc_bytes_per_frame", RideAllocations());
         // Keeps the queries from being optimised away.
         if (float.IsNaN(sink)) Console.Error.WriteLine("NaN");
         return 0;
+    }
+
+    private static double RideAllocations()
+    {
+        const int frames = 600;
+        var host = new HeadlessHost();
+        var path = WindingTrack();
+        PhysicalPathFollower main = null!;
+        SplineRelativeTarget target = null!;
+        MoveRelativeToFollower anchor = null!;
+        host.CreateScene("Ride", scene =>
+        {
+            var ground = scene.CreateObject("Ground").AddComponent<BoxCollider>();
+            ground.Size = new Vector3(200, 1, 2000);
+            ground.Transform.Position = new Vector3(0, -5, 800);
+
+            main = scene.CreateObject("Main").AddComponent<PhysicalPathFollower>();
+            main.VertexPath = path;
+
+            var slot = scene.CreateObject("Slot");
+            var controlled = scene.CreateObject("Controlled", slot.Transform).Transform;
+            target = slot.AddComponent<SplineRelativeTarget>();
+            target.controlledTargetTransform = controlled;
+            target.targetTransform = controlled;
+            // Slow ramps, so the measured frames run one.
+            target.changeDtSpeed = 0.01f;
+            target.changePositionSpeed = 0.01f;
+
+            var riders = scene.CreateObject("Riders").Transform;
+            var rider = scene.CreateObject("Rider", riders);
+            var velocity = rider.AddComponent<TransformVelocity>();
+            var movement = rider.AddComponent<TargetMovement>();
+            movement.velocity = velocity;
+            movement.Target = controlled;
+            var model = scene.CreateObject("Model", rider.Transform);
+            var lean = model.AddComponent<RotateBasedOnVelocity>();
+            lean.referenceForward = rider.Transform;
+            lean.velocity = velocity;
+            rider.AddComponent<UnitRollAlongSpline>().rotator = lean;
+            model.AddComponent<RotateAlongVelocity>().velocity = velocity;
+            var snap = rider.AddComponent<SnapToGround>();
+            snap.raycastOrigin = rider.Transform;
+            snap.snappedRoot = model.Transform;
+            snap.layerMask = LayerMask.Everything;
+
+            var area = scene.CreateObject("Area");
+            var box = area.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            var wrap = area.AddComponent<EncapsulateBounds>();
+            wrap.parent = riders;
+            wrap.boxCollider = box;
+            scene.CreateObject("Lead").AddComponent<OffsetAlongTransformVelocity>().target = rider.Transform;
+
+            anchor = scene.CreateObject("Herd").AddComponent<MoveRelativeToFollower>();
+            anchor.pathFollower = main;
+            anchor.distance = -3f;
+            var beside = scene.CreateObject("Beside").AddComponent<SplineFollower>();
+            beside.Target = rider.Transform;
+            beside.VertexPath = path;
+        });
+        target.SetMainPathFollower(main);
+        target.SetTargetPosition(new Vector3(2, 0, 10));
+        anchor.VertexPathCreated();
+        host.Step(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
     }
 
     /// <summary>A wavy track of <see cref="Vertices"/> vertices about a unit apart, rising and falling.</summary>
