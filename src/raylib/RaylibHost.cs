@@ -14,6 +14,7 @@ using Raylib_cs;
 public sealed class RaylibHost : IDisposable
 {
     private const int MinimisedSleepMilliseconds = 50;
+    private const int StartupFrames = 3;
 
     private readonly RaylibHostOptions options;
     private readonly PointerBridge pointers = new();
@@ -103,6 +104,8 @@ public sealed class RaylibHost : IDisposable
             long now = Stopwatch.GetTimestamp();
             float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
+            // The first frames build the scene and upload its meshes; that wait is no hitch to report.
+            if (FramesRun < StartupFrames) delta = MathF.Min(delta, Engine.Time.MaximumDeltaTime);
             Renderer.LastFrameSeconds = delta;
             Audio?.Update();
             Renderer.Presented = false;
