@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Applies every queued change: bodies first, then the colliders they may now carry, then masses, order, joints and filters.</summary>
     internal void Flush()
     {
+        if (disposed) return;
         int hierarchy = engine.HierarchyVersion;
         if (hierarchy != resolvedHierarchyVersion)
         {

@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld
             return 0;
         }
         Flush();
+        if (jitter is null) return 0;
         queryMask = layerMask;
         queryTriggers = HitsTriggers(triggers);
         int stamp = ++queryStamp;
@@ -133,6 +134,7 @@ public sealed partial class PhysicsWorld
         }
         if (maxDistance <= 0f) return false;
         Flush();
+        if (jitter is null) return false;
         queryOrigin = origin;
         queryDirection = Vector3.Normalize(direction);
         queryMask = layerMask;

@@ -25,7 +25,11 @@ public sealed partial class PhysicsWorld
     internal const float TeleportDistance = 2f;
 
     private readonly GameEngine engine;
-    private readonly World world;
+    private World? jitter;
+    private bool disposed;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private int substeps = DefaultSubsteps;
+    private (int Solver, int Relaxation) solverIterations = (6, 4);
     private float stepDelta;
     private int stepStamp;
 
@@ -33,40 +37,81 @@ public sealed partial class PhysicsWorld
     {
         this.engine = engine;
         Layers = new PhysicsLayers(this);
-        world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            SubstepCount = DefaultSubsteps,
-            AllowDeactivation = true,
-        };
-        world.BroadPhaseFilter = new PairFilter(this);
-        // Trigger shapes never make contact pairs, so keep them out of the tree's pair list altogether;
-        // a collider whose trigger flag changes is added again and meets the filter anew.
-        world.DynamicTree.Filter = KeepsPair;
-        world.PreSubStep += OnPreSubStep;
-        world.PostSubStep += OnPostSubStep;
         // Layers are read where they are needed; a change only has to drop contacts it now forbids.
         engine.LayerChanged += _ => NoteFilterChanged();
         CreateQueryCallbacks();
     }
 
-    internal GameEngine Engine => engine;
+    /// <summary>Jitter's world holds unmanaged buffers, so it is made only once something needs simulating.</summary>
+    private World world => jitter ??= CreateJitterWorld();
 
+    private World CreateJitterWorld()
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
+        var created = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = substeps,
+            SolverIterations = solverIterations,
+            Gravity = gravity,
+            AllowDeactivation = true,
+        };
+        created.BroadPhaseFilter = new PairFilter(this);
+        // Trigger shapes never make contact pairs, so keep them out of the tree's pair list altogether;
+        // a collider whose trigger flag changes is added again and meets the filter anew.
+        created.DynamicTree.Filter = KeepsPair;
+        created.PreSubStep += OnPreSubStep;
+        created.PostSubStep += OnPostSubStep;
+        return created;
+    }
+
+    /// <summary>Whether Jitter's world exists yet.</summary>
+    internal bool HasSimulation => jitter is not null;
+
+    /// <summary>Frees Jitter's unmanaged memory; the engine steps no physics afterwards. For hosts that shut an engine down.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // Nothing may reach into the freed buffers through a component afterwards.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].body = null;
+            bodies[i].colliders.Clear();
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].ownBody = null;
+            colliders[i].attachedBody = null;
+            colliders[i].inWorld = false;
+        }
+        bodies.Clear();
+        colliders.Clear();
+        staticColliders.Clear();
+        triggerColliders.Clear();
+        meshColliders.Clear();
+        shapesById.Clear();
+        jitter?.Dispose();
+        jitter = null;
+    }
+
+    internal GameEngine Engine => engine;
 
     /// <summary>Named layers and which of them collide.</summary>
     public PhysicsLayers Layers { get; }
 
     public Vector3 Gravity
     {
-        get => world.Gravity;
+        get => gravity;
         set
         {
             if (!MathUtil.IsFinite(value))
             {
-                engine.Log.Error($"Gravity {value} is not finite; it stays {Gravity}.");
+                engine.Log.Error($"Gravity {value} is not finite; it stays {gravity}.");
                 return;
             }
-            world.Gravity = value;
+            gravity = value;
+            if (jitter is not null) jitter.Gravity = value;
         }
     }
 
@@ -76,30 +121,32 @@ public sealed partial class PhysicsWorld
     /// <summary>Solver substeps per physics step (<see cref="DefaultSubsteps"/> at first).</summary>
     public int Substeps
     {
-        get => world.SubstepCount;
+        get => substeps;
         set
         {
             if (value < 1)
             {
-                engine.Log.Error($"Physics substeps {value} must be at least 1; they stay {world.SubstepCount}.");
+                engine.Log.Error($"Physics substeps {value} must be at least 1; they stay {substeps}.");
                 return;
             }
-            world.SubstepCount = value;
+            substeps = value;
+            if (jitter is not null) jitter.SubstepCount = value;
         }
     }
 
     /// <summary>Solver and relaxation iterations per substep.</summary>
     public (int Solver, int Relaxation) SolverIterations
     {
-        get => world.SolverIterations;
+        get => solverIterations;
         set
         {
             if (value.Solver < 1 || value.Relaxation < 0)
             {
-                engine.Log.Error($"Solver iterations {value} need a solver count of 1 or more; they stay {world.SolverIterations}.");
+                engine.Log.Error($"Solver iterations {value} need a solver count of 1 or more; they stay {solverIterations}.");
                 return;
             }
-            world.SolverIterations = value;
+            solverIterations = value;
+            if (jitter is not null) jitter.SolverIterations = value;
         }
     }
 
@@ -112,8 +159,9 @@ public sealed partial class PhysicsWorld
     /// <summary>One physics step of <paramref name="deltaTime"/> scaled seconds, then its trigger and contact callbacks.</summary>
     internal void Step(float deltaTime)
     {
-        if (!(deltaTime > 0f) || !float.IsFinite(deltaTime)) return;
+        if (!(deltaTime > 0f) || !float.IsFinite(deltaTime) || disposed) return;
         Flush();
+        if (jitter is null) return;
         if (deltaTime != stepDelta)
         {
             stepDelta = deltaTime;

@@ -114,4 +114,25 @@ public class BodyTests : PhysicsFixture
         Assert.True(Vector3.Distance(new Vector3(3f, 5f, 0f), spine.Transform.Position) < 1e-3f);
         Assert.Same(spine, spineObject.GetComponent<CapsuleCollider>()!.AttachedRigidbody);
     }
+
+    [Fact]
+    public void World_IsMadeOnlyWhenNeeded_AndDisposedLeavesComponentsSafe()
+    {
+        Scene.CreateObject("Empty");
+        Tick();
+        Assert.False(World.Raycast(Vector3.Zero, Vector3.UnitY, out _));
+        Assert.False(World.HasSimulation);
+
+        var body = Body<SphereCollider>("Ball", Vector3.Zero);
+        Tick();
+        Assert.True(World.HasSimulation);
+        Assert.Equal(1, World.BodyCount);
+        World.Dispose();
+        Tick();
+
+        Assert.False(World.HasSimulation);
+        Assert.Equal(0, World.BodyCount);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.False(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+    }
 }
