@@ -1,18 +1,15 @@
 namespace Tessor.Ridgewake;
 
-using System.Globalization;
 using Tessor.Engine;
 using Tessor.Engine.UI;
 
 /// <summary>Adds up the level's revenue: prey and predator scores and the unit multiplier.</summary>
 public class ScoreCounter : Behaviour
 {
-    private const string ScorePrefix = IconCode.Meat + " ";
-
     [Serialized] internal RevenueSettings settings = null!;
     [Serialized] internal Text scoreText = null!;
 
-    private Dictionary<RevenueSettings.RevenueType, RevenueSettings.Revenue> revenues = new();
+    private readonly Dictionary<RevenueSettings.RevenueType, RevenueSettings.Revenue> revenues = new();
 
     public double PreysScore { get; private set; }
 
@@ -48,7 +45,7 @@ public class ScoreCounter : Behaviour
 
     protected override void Awake()
     {
-        revenues = new Dictionary<RevenueSettings.RevenueType, RevenueSettings.Revenue>();
+        revenues.Clear();
         foreach (var row in settings.Settings)
         {
             if (!revenues.TryAdd(row.Type, row))
@@ -58,18 +55,6 @@ public class ScoreCounter : Behaviour
 
     protected override void Start() => UpdateView();
 
-    private void UpdateView()
-    {
-        if (!scoreText.IsLive()) return;
-        // Built on the stack so that an unchanged score (a unit revenue) allocates nothing.
-        Span<char> buffer = stackalloc char[ScorePrefix.Length + 64];
-        ScorePrefix.AsSpan().CopyTo(buffer);
-        if (!BaseScore.TryFormat(buffer[ScorePrefix.Length..], out int written, default, CultureInfo.CurrentCulture))
-        {
-            scoreText.Value = ScorePrefix + BaseScore.ToString(CultureInfo.CurrentCulture);
-            return;
-        }
-        var shown = buffer[..(ScorePrefix.Length + written)];
-        if (!shown.SequenceEqual(scoreText.Value)) scoreText.Value = new string(shown);
-    }
+    // The multiplier is not shown here.
+    private void UpdateView() => AmountLabel.Show(scoreText, AmountLabel.MeatPrefix, BaseScore);
 }

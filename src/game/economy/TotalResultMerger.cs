@@ -10,8 +10,6 @@ using Tessor.KestrelHelpers;
 /// <summary>Merges the two scores into the total and counts the multiplier into it step by step.</summary>
 public class TotalResultMerger : Behaviour
 {
-    private const string AmountPrefix = IconCode.Meat + " ";
-
     [Serialized] internal float mergeTime;
     [Serialized] internal float multiplyTime;
     [Serialized] internal float mergeToMultiplyDelay;
@@ -104,8 +102,5 @@ public class TotalResultMerger : Behaviour
         if (shake.IsLive()) shake!.TryExecute(true);
     }
 
-    private static void SetAmount(Text? label, double amount)
-    {
-        if (label.IsLive()) label!.Value = AmountPrefix + amount.ToString("N0", CultureInfo.CurrentCulture);
-    }
+    private static void SetAmount(Text? label, double amount) => AmountLabel.Show(label, AmountLabel.MeatPrefix, amount, "N0");
 }

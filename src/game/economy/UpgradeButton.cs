@@ -10,8 +10,6 @@ public class UpgradeButton : Behaviour
 {
     public const string MaxText = "MAX";
 
-    private const string PricePrefix = IconCode.Meat + " ";
-
     public event Action<UpgradeButton>? OnClicked;
 
     [Serialized] internal StoreItem storeItem = null!;
@@ -37,6 +35,7 @@ public class UpgradeButton : Behaviour
         button.Interactable = eventArgs.Available && !max;
         // Players count levels from 1.
         levelText.Value = levelPrefix + " " + (provider.GetLevel() + 1).ToString(CultureInfo.CurrentCulture);
-        costText.Value = max ? MaxText : PricePrefix + eventArgs.Cost.ToString("N0", CultureInfo.CurrentCulture);
+        if (max) costText.Value = MaxText;
+        else AmountLabel.Show(costText, AmountLabel.MeatPrefix, eventArgs.Cost, "N0");
     }
 }

@@ -56,6 +56,24 @@ public class ScoreCounterTests : IDisposable
     }
 
     [Fact]
+    public void AddScore_AllocatesNothing_WhenTheShownScoreStaysTheSame()
+    {
+        var host = new HeadlessHost();
+        ScoreCounter counter = null!;
+        host.CreateScene("Fixture", scene => counter = AddScoreCounter(scene, Revenues(10, 20, 1)));
+        host.Step();
+        counter.AddScore(RevenueSettings.RevenueType.Vantor);
+        counter.AddScore(RevenueSettings.RevenueType.Unit);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) counter.AddScore(RevenueSettings.RevenueType.Unit);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("<sprite name=\"meat\"> 10", counter.scoreText.Value);
+    }
+
+    [Fact]
     public void ScoreCounter_FailsAtCreation_WhenAKindIsGivenTwice()
     {
         var host = new HeadlessHost();

@@ -160,6 +160,39 @@ public class SoundTests
     }
 
     [Fact]
+    public void HorseGalopSound_AllocatesNothing_FrameAfterFrame()
+    {
+        var host = new HeadlessHost();
+        HorseGalopSound gallop = null!;
+        host.CreateScene("Fixture", scene =>
+        {
+            var obj = scene.CreateObject("Rider");
+            var source = obj.AddComponent<AudioSource>();
+            source.Clip = Clip("Gallop", 48000);
+            source.Loop = true;
+            var velocity = obj.AddComponent<TransformVelocity>();
+            velocity.usePhysicsStep = false;
+            gallop = obj.AddComponent<HorseGalopSound>();
+            gallop.source = source;
+            gallop.velocity = velocity;
+            gallop.maxVolume = 1f;
+            gallop.endSpeed = 1000f;
+        });
+        host.Step(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 200; frame++)
+        {
+            gallop.Transform.Position += new Vector3(0, 0, frame * 0.01f);
+            host.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(gallop.source.Volume > 0f);
+    }
+
+    [Fact]
     public void HorseGalopSound_StartsPlayingAtARandomPlaceAndPitch_AtCreation()
     {
         var host = new HeadlessHost();
