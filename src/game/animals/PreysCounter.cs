@@ -7,8 +7,8 @@ using Tessor.Engine;
 /// <summary>
 /// Counts the caught prey as they land and calls back once all are counted. Quiet time counts
 /// from the start of the count and from every landing: once <c>skipTime</c> passes without a
-/// landing, every remaining prey is counted (and paid) at once, and the count completes even if
-/// no prey answers, so a herd that died before the cliff cannot hold the level up.
+/// landing, every prey not yet landed is counted (and paid) at once, and the count completes even
+/// if no prey answers, so a herd that died before the cliff cannot hold the level up.
 /// </summary>
 public class PreysCounter : Behaviour
 {
@@ -86,7 +86,8 @@ public class PreysCounter : Behaviour
             for (int i = 0; i < preys.Count && counting; i++)
             {
                 var activatable = preys[i].IsLive() ? preys[i].RevenueActivatable : null;
-                if (activatable.IsLive()) activatable!.SetActive(true);
+                // A prey that has landed is active already: paying it again would count it twice and leave another unpaid.
+                if (activatable.IsLive() && !activatable!.CurrentActive) activatable.SetActive(true);
             }
         }
         // An activation that was refused, or a herd with no one left to answer, still ends the count.
