@@ -12,11 +12,17 @@ public class ContactTests : PhysicsFixture
         Ground();
         var box = Body<BoxCollider>("Box", new Vector3(0f, 2f, 0f));
         var log = Log(box);
+        var points = new List<ContactPoint>();
+        log.OnHit = hit => points.AddRange(hit.Contacts);
         Tick(100);
 
         Assert.InRange(box.Transform.Position.Y, 0.47f, 0.51f);
         Assert.InRange(box.Velocity.Length(), 0f, 0.05f);
         Assert.Equal(new[] { "hit Ground" }, log.Events);
+        // Points lie on the ground under the box; normals point from the ground towards the box.
+        Assert.NotEmpty(points);
+        Assert.All(points, p => Assert.InRange(p.Point.Y, -0.05f, 0.05f));
+        Assert.All(points, p => Assert.True(Vector3.Dot(p.Normal, Vector3.UnitY) > 0.99f, $"normal {p.Normal}"));
     }
 
     [Fact]
