@@ -7,7 +7,7 @@ using Tessor.Engine.Routines;
 /// A host creates one and calls <see cref="Frame"/> once per frame; tests build their own, so no
 /// state is shared between them. Main thread only.
 /// </summary>
-public sealed partial class GameEngine
+public sealed partial class GameEngine : IDisposable
 {
     [ThreadStatic] private static GameEngine? current;
 
@@ -61,6 +61,9 @@ public sealed partial class GameEngine
     public IFrameRenderer? Renderer { get; set; }
 
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>Frees what the engine holds outside managed memory (the physics world).</summary>
+    public void Dispose() => Physics.Dispose();
 
     /// <summary>Makes this engine the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;

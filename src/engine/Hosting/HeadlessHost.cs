@@ -6,7 +6,7 @@ using System.Numerics;
 /// Runs an engine without a window: tests, the playthrough suite, bots and benchmarks. Frames are
 /// stepped with a chosen delta; pointer input is injected at screen positions (pixels, origin bottom-left).
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultDelta = 1f / 60f;
 
@@ -22,6 +22,8 @@ public sealed class HeadlessHost
     }
 
     public GameEngine Engine { get; }
+
+    public void Dispose() => Engine.Dispose();
 
     public EngineTime Time => Engine.Time;
 

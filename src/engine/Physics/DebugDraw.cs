@@ -46,6 +46,13 @@ public sealed class DebugDraw
         prunedFrame = time.FrameCount;
         double now = time.ScaledTime;
         int frame = time.FrameCount;
-        lines.RemoveAll(line => line.Frame != frame && line.ExpiresAt <= now);
+        int write = 0;
+        for (int read = 0; read < lines.Count; read++)
+        {
+            var line = lines[read];
+            if (line.Frame != frame && line.ExpiresAt <= now) continue;
+            lines[write++] = line;
+        }
+        lines.RemoveRange(write, lines.Count - write);
     }
 }
