@@ -43,8 +43,9 @@ public class PreyAI : Behaviour
     /// <summary>Bound in the scene to the trigger forwarder that reports a catcher.</summary>
     public void CatchTriggered(Collider other, bool isEnter)
     {
-        if (Catched) return;
-        var hub = Hub();
+        // A prey outside an initialised level has no herd to join.
+        var hub = ai.Level?.LevelConfig;
+        if (Catched || hub is null) return;
         Transform.SetParent(hub.CatchedPreysParent, true);
         Catched = true;
         runningAway = false;
@@ -91,7 +92,7 @@ public class PreyAI : Behaviour
         agent.UpdatePosition = true;
         agent.UpdateRotation = true;
         targetMovement.Enabled = false;
-        Hub().Herd.UnpossesPrey(this);
+        ai.Level?.LevelConfig?.Herd.UnpossesPrey(this);
         runningAway = true;
         PendingJump = true;
 
@@ -156,7 +157,4 @@ public class PreyAI : Behaviour
         if (!destinations.IsLive() || destinations!.ChildCount == 0) return null;
         return destinations.GetChild(Random.Range(0, destinations.ChildCount));
     }
-
-    private LevelConfig Hub() => ai.Level?.LevelConfig
-        ?? throw new InvalidOperationException($"Prey {Name}: its level has no game scene hub; was it initialised by a level dispatcher?");
 }
