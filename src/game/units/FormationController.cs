@@ -2,10 +2,13 @@ namespace Tessor.Ridgewake;
 
 using System.Numerics;
 using Tessor.Engine;
+using Tessor.KestrelHelpers;
 
 /// <summary>Keeps movers in rows relative to the main follower, each steering to a target of its own.</summary>
 public class FormationController : Behaviour
 {
+    private const string TargetSuffix = "_Target";
+
     [Serialized] internal Template<SplineRelativeTarget> unitTargetTemplate = null!;
     [Serialized] internal Transform targetParent = null!;
     [Serialized] internal LevelConfig levelConfig = null!;
@@ -22,19 +25,154 @@ public class FormationController : Behaviour
     /// <summary>The average of the last destinations.</summary>
     public Vector3 CurrentFormationPosition { get; set; }
 
+    /// <summary>Where each target was last sent, parallel to <see cref="Targets"/>.</summary>
+    internal IReadOnlyList<Vector3> Destinations => destinations;
+
     /// <summary>Row sizes for stacking <paramref name="unitsCount"/> movers, the sizes cycling through <paramref name="pattern"/>.</summary>
-    public static int[] GetRows(int[] pattern, int unitsCount) => throw new NotImplementedException();
+    public static int[] GetRows(int[] pattern, int unitsCount)
+    {
+        // A pattern that cannot use up the units would cycle for ever.
+        if (pattern is null || pattern.Length == 0 || Array.Exists(pattern, size => size < 1)) return [];
+        int[] rows = [];
+        while (unitsCount >= 1)
+        {
+            foreach (int size in pattern)
+            {
+                if (unitsCount < size)
+                {
+                    rows = rows.ConcatOne(unitsCount);
+                    return rows;
+                }
+                rows = rows.ConcatOne(size);
+                unitsCount -= size;
+            }
+        }
+        return rows;
+    }
 
     /// <summary>The average of the first <paramref name="count"/> positions.</summary>
-    public static Vector3 GetRowCenter(int count, Vector3[] positions) => throw new NotImplementedException();
+    public static Vector3 GetRowCenter(int count, Vector3[] positions)
+    {
+        count = Math.Min(count, positions.Length);
+        if (count <= 0) return Vector3.Zero;
+        var sum = Vector3.Zero;
+        for (int i = 0; i < count; i++) sum += positions[i];
+        return sum / count;
+    }
 
-    public void AddUnits(TargetMovement[] units) => throw new NotImplementedException();
+    public void AddUnits(TargetMovement[] units)
+    {
+        foreach (var unit in units)
+        {
+            Units.Add(unit);
+            var target = Instantiate(unitTargetTemplate, unit.Transform.Position, unit.Transform.Rotation, targetParent);
+            target.SceneObject.Name = unit.SceneObject.Name + TargetSuffix;
+            Targets.Add(target);
+            unit.TargetReference = target;
+            unit.Target = target.TargetTransform;
+            target.Transform.Position = unit.CurrentPosition;
+            target.MainPathFollower = mainPathFollower;
+            target.SetTargetPosition(unit.CurrentPosition, true);
+        }
+        destinations.Clear();
+        foreach (var target in Targets) destinations.Add(target.TargetTransform.Position);
+        // An empty formation has no centre; keep the last one.
+        if (destinations.Count > 0) CurrentFormationPosition = destinations.AvgVector();
+    }
 
-    public void RemoveUnit(TargetMovement unit) => throw new NotImplementedException();
+    public void RemoveUnit(TargetMovement unit)
+    {
+        int index = Units.IndexOf(unit);
+        if (index < 0) return;
+        Units.RemoveAt(index);
+        if (index < destinations.Count) destinations.RemoveAt(index);
+        if (index >= Targets.Count) return;
+        var target = Targets[index];
+        Targets.RemoveAt(index);
+        Destroy(target);
+    }
 
-    public void MoveFormation(Vector3 position) => throw new NotImplementedException();
+    public void MoveFormation(Vector3 position)
+    {
+        if (Units.Count <= 1)
+        {
+            MoveUnitsToPositions([position]);
+            return;
+        }
+        var offset = position - CurrentFormationPosition;
+        for (int i = 0; i < destinations.Count; i++) destinations[i] += offset;
+        CurrentFormationPosition += offset;
+        SendTargets();
+    }
 
-    public void MoveUnits(Vector3[] positions) => throw new NotImplementedException();
+    public void MoveUnits(Vector3[] positions) => MoveUnitsToPositions(positions);
 
-    public void MoveUnitsToPositions(Vector3[] positions) => throw new NotImplementedException();
+    public void MoveUnitsToPositions(Vector3[] positions)
+    {
+        if (positions is null || positions.Length == 0 || Units.Count == 0) return;
+        int unitsCount = Units.Count;
+        if (positions.Length > unitsCount) positions = positions.TrimToIndex(unitsCount - 1);
+        else if (positions.Length < unitsCount) positions = StackRows(positions, unitsCount);
+
+        SortTargetsByDistances(positions);
+        CurrentFormationPosition = positions.AvgVector();
+        destinations.Clear();
+        destinations.AddRange(positions);
+        SendTargets();
+    }
+
+    /// <summary>Fills the missing places with rows behind the drawn ones, alternating full and one-short rows.</summary>
+    private Vector3[] StackRows(Vector3[] positions, int unitsCount)
+    {
+        int drawn = positions.Length;
+        var back = -TrackForward(positions.AvgVector()) * rowsSpacing;
+        var rows = GetRows([drawn, MathUtil.Clamp(drawn - 1, 1, drawn)], unitsCount);
+        var firstCenter = GetRowCenter(rows[0], positions);
+
+        var stacked = new Vector3[unitsCount];
+        int next = 0;
+        for (int row = 0; row < rows.Length; row++)
+        {
+            int places = rows[row];
+            if (places == 0) continue;
+            var shift = firstCenter - GetRowCenter(places, positions);
+            for (int i = 0; i < places && next < unitsCount; i++)
+                stacked[next++] = positions[i] + back * row + shift;
+        }
+        return stacked;
+    }
+
+    /// <summary>The track's forward direction at the place nearest to <paramref name="center"/>.</summary>
+    private Vector3 TrackForward(Vector3 center)
+    {
+        var path = levelConfig.IsLive() ? levelConfig.Level?.VertexPath?.VertexPath : null;
+        if (path is not null)
+        {
+            var tangent = path.NearestPoint(center).Tangent;
+            if (tangent.LengthSquared() > 0f) return Vector3.Normalize(tangent);
+        }
+        // Before a track exists the follower still faces along the hunt.
+        return mainPathFollower.IsLive() ? mainPathFollower.Transform.Forward : Vector3.UnitZ;
+    }
+
+    /// <summary>Reverses the formation when its ends are nearer the opposite ends of the new line, so no unit crosses the others.</summary>
+    private void SortTargetsByDistances(Vector3[] positions)
+    {
+        if (Units.Count < 2 || Targets.Count < 2) return;
+        var first = Targets[0].TargetTransform.Position;
+        var last = Targets[^1].TargetTransform.Position;
+        var newFirst = positions[0];
+        var newLast = positions[^1];
+        float kept = Vector3.DistanceSquared(first, newFirst) + Vector3.DistanceSquared(last, newLast);
+        float flipped = Vector3.DistanceSquared(first, newLast) + Vector3.DistanceSquared(last, newFirst);
+        if (kept <= flipped) return;
+        Targets.Reverse();
+        Units.Reverse();
+    }
+
+    private void SendTargets()
+    {
+        int count = Math.Min(Targets.Count, destinations.Count);
+        for (int i = 0; i < count; i++) Targets[i].SetTargetPosition(destinations[i], false);
+    }
 }

@@ -14,7 +14,7 @@ public class UnitSettings : SettingsAsset
         /// <summary>Seconds between the end of one throw and the reload.</summary>
         public float AttackDelay;
 
-        public readonly bool IsValid => throw new NotImplementedException();
+        public readonly bool IsValid => Health > 0f;
     }
 
     [Serialized] internal Config fallBackConfig;
@@ -22,5 +22,13 @@ public class UnitSettings : SettingsAsset
 
     public Config[] Configurations => configurations;
 
-    public Config GetConfig(int level) => throw new NotImplementedException();
+    /// <summary>The config for <paramref name="level"/>, clamped to the table; the fall-back when that level has none with hit points.</summary>
+    public Config GetConfig(int level)
+    {
+        if (configurations is null || configurations.Length == 0) return fallBackConfig;
+        level = MathUtil.Clamp(level, 0, configurations.Length - 1);
+        foreach (var config in configurations)
+            if (config.Level == level) return config.IsValid ? config : fallBackConfig;
+        return fallBackConfig;
+    }
 }

@@ -1,6 +1,7 @@
 namespace Tessor.Ridgewake;
 
 using Tessor.Engine;
+using Tessor.KestrelHelpers;
 
 /// <summary>The number of units by unit-count level.</summary>
 public class UnitsCountSettings : SettingsAsset
@@ -10,5 +11,5 @@ public class UnitsCountSettings : SettingsAsset
 
     public int[] UnitsCounts => unitsCounts;
 
-    public int GetCount(int level) => throw new NotImplementedException();
+    public int GetCount(int level) => unitsCounts.GetWithDefault(level, defaultCount);
 }
