@@ -12,5 +12,15 @@ public class UnitAttackTargeter : Behaviour
 
     public Collider? CurrentTarget { get; set; }
 
-    public void SetTarget(Collider? target) => throw new NotImplementedException();
+    public void SetTarget(Collider? target) => CurrentTarget = target;
+
+    // After the animators have posed the model, so the aim has the last word.
+    protected override void LateUpdate()
+    {
+        if (!CurrentTarget.IsLive() || !spine.IsLive() || !hand.IsLive() || !spearPose.IsLive()) return;
+        var target = CurrentTarget!.Transform.Position;
+        spine.Rotation = MathUtil.LookRotation(target - spine.Position, MathUtil.Up);
+        // The spear lies backwards in the hand.
+        hand.Rotation = MathUtil.LookRotation(hand.Position - target, MathUtil.Up);
+    }
 }

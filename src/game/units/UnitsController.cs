@@ -3,8 +3,6 @@ namespace Tessor.Ridgewake;
 using System.Numerics;
 using Tessor.Engine;
 
-#pragma warning disable CS0067 // declared ahead of the bodies that will use them
-
 /// <summary>Owns the living units: spawns them, hands them to the formation and announces their count.</summary>
 public class UnitsController : Behaviour
 {
@@ -15,6 +13,8 @@ public class UnitsController : Behaviour
     [Serialized] internal LevelConfig levelConfig = null!;
     [Serialized] internal UnitsCountSettings unitsCountSettings = null!;
 
+    private Action<PlayerUnit>? unitDied;
+
     /// <summary>Raised with the number of living units whenever it changes.</summary>
     public event Action<int>? OnUnitsCountChanged;
 
@@ -22,17 +22,55 @@ public class UnitsController : Behaviour
 
     public List<PlayerUnit> Units { get; set; } = new();
 
+    private Action<PlayerUnit> UnitDied => unitDied ??= OnUnitDied;
+
     /// <summary>Bound in the scene to the level-loaded event.</summary>
-    public void LevelLoaded(VantorLevel? level) => throw new NotImplementedException();
+    public void LevelLoaded(VantorLevel? level) => UpdateUnitsCount();
 
     /// <summary>Spawns the units missing for the saved unit-count level and adds them.</summary>
-    public void UpdateUnitsCount() => throw new NotImplementedException();
+    public void UpdateUnitsCount()
+    {
+        int newCount = unitsCountSettings.GetCount(VantorSaver.Save.UnitsCountLevel);
+        var spawner = levelConfig.Level?.UnitsSpawner;
+        var spawned = spawner.IsLive() ? spawner!.UpdateUnitsCount(newCount) : null;
+        AddUnits(spawned is null ? [] : spawned.ToArray());
+    }
 
-    public void UpdateUnitsLevel() => throw new NotImplementedException();
+    public void UpdateUnitsLevel()
+    {
+        foreach (var unit in Units) unit.UpdateUnitLevel();
+    }
 
-    public void AddUnits(PlayerUnit[] units) => throw new NotImplementedException();
+    public void AddUnits(PlayerUnit[] units)
+    {
+        var movements = new TargetMovement[units.Length];
+        for (int i = 0; i < units.Length; i++)
+        {
+            var unit = units[i];
+            Units.Add(unit);
+            unit.Transform.SetParent(unitsParent);
+            unit.OnDeath += UnitDied;
+            movements[i] = unit.UnitMovement;
+        }
+        formation.AddUnits(movements);
+        OnUnitsCountChanged?.Invoke(Units.Count);
+    }
 
-    public void MoveFormation(Vector3 position) => throw new NotImplementedException();
+    public void MoveFormation(Vector3 position) => formation.MoveFormation(position);
 
-    public void MoveUnits(Vector3[] positions) => throw new NotImplementedException();
+    public void MoveUnits(Vector3[] positions) => formation.MoveUnitsToPositions(positions);
+
+    protected override void OnDestroy()
+    {
+        foreach (var unit in Units) unit.OnDeath -= UnitDied;
+    }
+
+    private void OnUnitDied(PlayerUnit unit)
+    {
+        unit.OnDeath -= UnitDied;
+        unit.Transform.SetParent(deadUnitsParent);
+        formation.RemoveUnit(unit.UnitMovement);
+        Units.Remove(unit);
+        OnUnitsCountChanged?.Invoke(Units.Count);
+    }
 }
