@@ -1,14 +1,17 @@
 namespace Tessor.Ridgewake;
 
+using System.Numerics;
+using Tessor.EasingUtils;
 using Tessor.Engine;
 using Tessor.ScreenToWorld;
 using Tessor.TransformTargetable;
 
-#pragma warning disable CS0414 // declared ahead of the bodies that will use them
-
 /// <summary>Spaces one marker per unit along the stroke and sends the units there on release.</summary>
 public class UIFormationController : Behaviour
 {
+    /// <summary>Seconds the markers of a finished stroke may go on playing their leave animation after the next press.</summary>
+    private const float MarkerLingerSeconds = 1f;
+
     [Serialized] internal Template<SceneObject> pointTemplate = null!;
     [Serialized] internal Template<ScreenFollowWorldObject> uiPointTemplate = null!;
     [Serialized] internal UILineDrawer lineDrawer = null!;
@@ -22,6 +25,97 @@ public class UIFormationController : Behaviour
     private List<ScreenFollowWorldObject> uiPoints = new();
     private bool shouldUpdate = true;
 
+    /// <summary>The world markers of the stroke being drawn, one per unit place.</summary>
+    internal IReadOnlyList<Transform> Points => points;
+
     /// <summary>Bound in the scene to the world pointer event; forwards every record to the line drawer.</summary>
-    public void WorldPointerChanged(WorldEventData eventData) => throw new NotImplementedException();
+    public void WorldPointerChanged(WorldEventData eventData)
+    {
+        switch (eventData.Type)
+        {
+            case EventType.OnDown:
+                shouldUpdate = true;
+                lineDrawer.CanDraw = true;
+                foreach (var uiPoint in uiPoints)
+                    if (uiPoint.IsLive()) Destroy(uiPoint.SceneObject, MarkerLingerSeconds);
+                uiPoints.Clear();
+                break;
+            case EventType.OnUp:
+                SendUnits();
+                HideMarkers();
+                break;
+            case EventType.OnDrag:
+                // Once the stroke can space every unit at the maximum, a longer one adds nothing.
+                lineDrawer.CanDraw = lineDrawer.LineLength < maxUnitsDistance * (UnitsCount - 1);
+                break;
+        }
+        // Last, so a press enables drawing before its dot and a release sends the units before the stroke is cleared.
+        lineDrawer.WorldPointerChanged(eventData);
+    }
+
+    protected override void Update()
+    {
+        if (shouldUpdate) PlaceMarkers();
+    }
+
+    private int UnitsCount => unitsController.Units?.Count ?? 0;
+
+    private void PlaceMarkers()
+    {
+        if (unitsController.Units is null || lineDrawer.Line.Count == 0) return;
+        int units = UnitsCount;
+        float length = lineDrawer.LineLength;
+        if (length < minUnitsDistance * (units - 1))
+        {
+            // Too short for every unit at the minimum spacing: as many places as fit.
+            int count = MathUtil.Clamp((int)MathF.Floor(length / minUnitsDistance), 0, units) + 1;
+            while (points.Count < count) CreatePoint(Vector3.Zero);
+            for (int i = 0; i < count; i++) points[i].Position = lineDrawer.EvaluateLine(minUnitsDistance * i);
+            return;
+        }
+        float spacing = MathUtil.Clamp(units > 1 ? length / (units - 1) : 0f, minUnitsDistance, maxUnitsDistance);
+        while (points.Count < units) CreatePoint(Vector3.Zero);
+        for (int i = 0; i < units; i++)
+        {
+            var position = lineDrawer.EvaluateLine(spacing * i);
+            points[i].Position = MathUtil.IsFinite(position) ? position : Vector3.Zero;
+        }
+    }
+
+    private void CreatePoint(Vector3 worldPosition)
+    {
+        var point = Instantiate(pointTemplate, worldPosition, Quaternion.Identity, worldPointsParent).Transform;
+        points.Add(point);
+        var uiPoint = Instantiate(uiPointTemplate, uiPointsParent);
+        uiPoint.SetNewTarget(point);
+        uiPoints.Add(uiPoint);
+    }
+
+    private void SendUnits()
+    {
+        if (points.Count == 1)
+        {
+            unitsController.MoveFormation(points[0].Position);
+            return;
+        }
+        Vector3[] positions = points.Count == 0 ? [] : new Vector3[points.Count];
+        for (int i = 0; i < positions.Length; i++) positions[i] = points[i].Position;
+        unitsController.MoveUnits(positions);
+    }
+
+    private void HideMarkers()
+    {
+        foreach (var uiPoint in uiPoints)
+        {
+            if (!uiPoint.IsLive()) continue;
+            uiPoint.SetNewTarget(null);
+            // Disabling plays the marker's leave animation.
+            var leave = uiPoint.GetComponent<ExecuteOnEnable>();
+            if (leave.IsLive()) leave!.Enabled = false;
+        }
+        foreach (var point in points)
+            if (point.IsLive()) Destroy(point.SceneObject);
+        points.Clear();
+        shouldUpdate = false;
+    }
 }

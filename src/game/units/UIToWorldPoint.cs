@@ -1,8 +1,7 @@
 namespace Tessor.Ridgewake;
 
+using System.Numerics;
 using Tessor.Engine;
-
-#pragma warning disable CS0169 // declared ahead of the bodies that will use them
 
 /// <summary>One dot of the stroke, keeping its world object on the ground under its screen position.</summary>
 public class UIToWorldPoint : Behaviour
@@ -17,5 +16,29 @@ public class UIToWorldPoint : Behaviour
 
     public Transform? WorldPoint { get; private set; }
 
-    public void Initialize(Transform worldPointParent) => throw new NotImplementedException();
+    public void Initialize(Transform worldPointParent) => CreateWorldPoint(worldPointParent);
+
+    // The camera travels with the hunt, so the ground under a still dot keeps changing.
+    protected override void Update()
+    {
+        if (!WorldPoint.IsLive()) return;
+        if (GetWorldPosition(ScreenPosition) is { } ground) WorldPoint!.Position = ground;
+    }
+
+    private Vector2 ScreenPosition => new(Transform.Position.X, Transform.Position.Y);
+
+    private void CreateWorldPoint(Transform parent)
+    {
+        var position = GetWorldPosition(ScreenPosition) ?? Vector3.Zero;
+        WorldPoint = Instantiate(worldPointTemplate, position, Quaternion.Identity, parent).Transform;
+    }
+
+    private Vector3? GetWorldPosition(Vector2 screenPosition)
+    {
+        var camera = Engine.MainCamera;
+        if (camera is null) return null;
+        ray = camera.ScreenPointToRay(screenPosition);
+        if (!Engine.Physics.Raycast(ray, out hit, distance, layerMask, triggerInteraction)) return null;
+        return hit.Point;
+    }
 }

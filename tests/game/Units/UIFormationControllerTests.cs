@@ -1,0 +1,136 @@
+namespace Tessor.Ridgewake.Tests.Units;
+
+using System.Numerics;
+using Tessor.EasingUtils;
+using Tessor.Engine;
+using Tessor.TransformTargetable;
+
+public class UIFormationControllerTests : StrokeFixture
+{
+    private ScreenFollowWorldObject[] ScreenMarkers() =>
+        Markers.uiPointsParent.SceneObject.GetComponentsInChildren<ScreenFollowWorldObject>();
+
+    private void AssertMarkersAt(params float[] xs)
+    {
+        var positions = MarkerPositions();
+        Assert.Equal(xs.Length, positions.Length);
+        for (int i = 0; i < xs.Length; i++) AssertClose(AlongX(xs[i]), positions[i], 1e-2f, $"marker {i}");
+    }
+
+    [Fact]
+    public void AShortStroke_PlacesOnlyTheMarkersThatFitAtTheMinimumSpacing()
+    {
+        BuildStroke(units: 5);
+
+        Draw(AlongX(-100f), AlongX(-85f), AlongX(-69.5f));
+
+        AssertMarkersAt(-100f, -85f, -70f);
+        Assert.Equal(3, ScreenMarkers().Length);
+    }
+
+    [Fact]
+    public void ALongerStroke_SpreadsTheUnitsEvenlyOverIt()
+    {
+        BuildStroke(units: 5);
+
+        Draw(AlongX(-100f), AlongX(-50f), AlongX(0f), AlongX(50f), AlongX(100f));
+
+        AssertMarkersAt(-100f, -50f, 0f, 50f, 100f);
+        var screen = ScreenMarkers();
+        Assert.Equal(5, screen.Length);
+        Assert.Same(Markers.Points[2], screen[2].CurrentTarget);
+    }
+
+    [Fact]
+    public void AStrokeLongEnoughForTheMaximumSpacing_StopsDrawing_AndSpacesTheMarkersAtTheMaximum()
+    {
+        BuildStroke(units: 5);
+
+        Draw(AlongX(-200f), AlongX(-50f), AlongX(100f), AlongX(250f), AlongX(280f));
+
+        Assert.False(Drawer.CanDraw);
+        Assert.Equal(4, Drawer.Line.Count);
+        AssertMarkersAt(-200f, -100f, 0f, 100f, 200f);
+    }
+
+    [Fact]
+    public void Release_SendsTheUnitsToTheMarkers_AndHidesThem()
+    {
+        BuildStroke(units: 5);
+        Draw(AlongX(-100f), AlongX(-50f), AlongX(0f), AlongX(50f), AlongX(100f));
+        var places = MarkerPositions();
+
+        Release(AlongX(100f));
+
+        Assert.Equal(places, World.Formation.Destinations);
+        Assert.Empty(Markers.Points);
+        Assert.Empty(Drawer.Line);
+        var screen = ScreenMarkers();
+        Assert.Equal(5, screen.Length);
+        Assert.All(screen, marker => Assert.False(marker.GetComponent<ExecuteOnEnable>()!.Enabled));
+    }
+
+    [Fact]
+    public void OneUnit_KeepsOnlyThePressDot_AndIsSentThereThroughMoveFormation()
+    {
+        BuildStroke(units: 1);
+        var centreBefore = World.Formation.CurrentFormationPosition;
+
+        Draw(AlongX(30f), AlongX(60f), AlongX(90f));
+        Assert.False(Drawer.CanDraw);
+        Assert.Single(Drawer.Line);
+        Release(AlongX(90f));
+
+        Assert.NotEqual(centreBefore, World.Formation.CurrentFormationPosition);
+        AssertClose(AlongX(30f), World.Formation.CurrentFormationPosition, 1e-2f);
+        AssertClose(AlongX(30f), Assert.Single(World.Formation.Destinations), 1e-2f);
+    }
+
+    [Fact]
+    public void AReleaseWithoutAStroke_LeavesTheFormationAsItWas()
+    {
+        BuildStroke(units: 3);
+        var before = World.Formation.Destinations.ToArray();
+
+        Release(AlongX(0f));
+
+        Assert.Equal(before, World.Formation.Destinations);
+        Assert.Empty(ScreenMarkers());
+    }
+
+    [Fact]
+    public void TheNextPress_RemovesTheLastStrokesScreenMarkersASecondLater()
+    {
+        BuildStroke(units: 2);
+        Draw(AlongX(-20f), AlongX(20f));
+        Release(AlongX(20f));
+        var old = ScreenMarkers();
+        Assert.Equal(2, old.Length);
+
+        Markers.WorldPointerChanged(Record(Tessor.ScreenToWorld.EventType.OnDown, AlongX(0f)));
+        Host.StepSeconds(0.9f, FrameTime);
+        Assert.All(old, marker => Assert.False(marker.IsDestroyed));
+        Host.StepSeconds(0.2f, FrameTime);
+
+        Assert.All(old, marker => Assert.True(marker.IsDestroyed));
+    }
+
+    [Fact]
+    public void HoldingAStroke_AllocatesNothingPerFrame_WhileTheMarkersAreReplaced()
+    {
+        BuildStroke(units: 5);
+        Draw(AlongX(-100f), AlongX(-50f), AlongX(0f), AlongX(50f), AlongX(100f));
+        Tick(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 100; frame++)
+        {
+            Camera.Transform.Position += new Vector3(0f, 0f, 0.1f);
+            Tick();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        AssertClose(new Vector3(-100f, 0f, 10f), MarkerPositions()[0], 1e-2f);
+    }
+}
