@@ -32,6 +32,13 @@ public abstract class UnitsFixture : SaveFixture
 
     protected GameEngine Engine => Host.Engine;
 
+    public override void Dispose()
+    {
+        // The physics world holds native memory until its engine is disposed.
+        host?.Dispose();
+        base.Dispose();
+    }
+
     protected void Tick(int frames = 1) => Host.Step(frames, FrameTime);
 
     /// <summary>Health 10 and damage 3 at level 0, health 30 and damage 7 at level 1; a throw every 0.5 s.</summary>
