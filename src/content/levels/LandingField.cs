@@ -1,0 +1,19 @@
+namespace Tessor.Ridgewake.Content;
+
+using Tessor.Engine;
+
+/// <summary>
+/// The field below the cliff: a caught prey whose tumbling body reaches it has landed, and its
+/// revenue activatable pays it (the activatable itself refuses a second landing).
+/// </summary>
+public sealed class LandingField : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.IsLive()) return;
+        var prey = other.GetComponentInParent<PreyAI>();
+        if (prey is null || !prey.Catched) return;
+        var revenue = prey.RevenueActivatable;
+        if (revenue.IsLive()) revenue.SetActive(true);
+    }
+}

@@ -1,0 +1,113 @@
+namespace Tessor.Ridgewake.Content;
+
+using System.Numerics;
+using Tessor.Engine;
+using Tessor.Engine.UI;
+using Tessor.ScreenToWorld;
+
+public sealed partial class GameScene
+{
+    private Canvas canvas = null!;
+    private UiTemplates ui = null!;
+    private SceneObject inputSurface = null!;
+    private SceneObject startScreen = null!;
+    private SceneObject rideHud = null!;
+    private SceneObject currencyPill = null!;
+    private Button startButton = null!;
+    private LevelLabel levelLabel = null!;
+    private ScoreCounter scoreCounter = null!;
+
+    private void BuildScreens()
+    {
+        ui = new UiTemplates(scene.Engine);
+        canvas = UiBuilder.CreateCanvas(scene, "Screens");
+        UiBuilder.CreateEventSystem(scene);
+        // Bars and popups sit under every panel, so a panel always reads over them.
+        hub.healthBarsParent = UiStyle.Screen(canvas.Transform, "HealthBars");
+        hub.garbageBin = UiStyle.Screen(canvas.Transform, "Popups");
+    }
+
+    private void BuildInput()
+    {
+        var surface = UiBuilder.CreateInputSurface(canvas.Transform, "DrawingSurface");
+        inputSurface = surface.SceneObject;
+        var pointer = inputSurface.AddComponent<ScreenToWorldPointer>();
+        pointer.layerMask = GameLayers.Walkable;
+        pointer.distance = 600f;
+        pointer.triggerInteraction = QueryTriggerInteraction.Ignore;
+        var events = inputSurface.AddComponent<ScreenToWorldEvents>();
+
+        var strokeObject = UiStyle.Screen(canvas.Transform, "Stroke").SceneObject;
+        var lineDrawer = strokeObject.AddComponent<UILineDrawer>();
+        lineDrawer.pointTemplate = ui.StrokeDot;
+        lineDrawer.minPointsDistance = 0.6f;
+        lineDrawer.worldPointParent = Child("StrokeGround", hubObject.Transform).Transform;
+
+        var markers = UiStyle.Screen(canvas.Transform, "PlaceMarkers");
+        var formation = strokeObject.AddComponent<UIFormationController>();
+        formation.pointTemplate = ui.PlaceMarker;
+        formation.uiPointTemplate = ui.ScreenMarker;
+        formation.lineDrawer = lineDrawer;
+        formation.unitsController = unitsController;
+        // Riders stand between a horse's length and a few lengths apart, however long the stroke.
+        formation.minUnitsDistance = 2.6f;
+        formation.maxUnitsDistance = 6f;
+        formation.worldPointsParent = Child("PlaceMarkers", hubObject.Transform).Transform;
+        formation.uiPointsParent = markers;
+        events.onPointerChanged!.Bind(formation.WorldPointerChanged);
+    }
+
+    private void BuildStartScreen()
+    {
+        startScreen = UiStyle.Screen(canvas.Transform, "StartScreen").SceneObject;
+        var t = startScreen.Transform;
+        UiStyle.Label(t, "Title", "<b>RIDGEWAKE</b>", 150f, UiStyle.Top, new Vector2(0f, -170f), new Vector2(1000f, 190f), UiStyle.Cream);
+        UiStyle.Label(t, "Tagline", "Ride the ridge. Drive the herd over the edge.", 46f, UiStyle.Top, new Vector2(0f, -350f),
+            new Vector2(1000f, 70f), UiStyle.Accent);
+
+        var hint = UiStyle.Box(t, "HintBack", UiStyle.Panel, UiStyle.Centre, new Vector2(0f, 120f), new Vector2(860f, 190f));
+        UiStyle.Label(hint.Transform, "Hint", "Draw a line on the ground:\nyour riders take up its shape.", 50f, UiStyle.Centre,
+            Vector2.Zero, new Vector2(820f, 170f));
+
+        startButton = UiStyle.Button(t, "StartButton", "<b>RIDE!</b>", 96f, UiStyle.Go, UiStyle.Bottom, new Vector2(0f, 520f), new Vector2(600f, 190f));
+        startButton.onClick.Bind(controller.StartClicked);
+    }
+
+    private void BuildRideHud()
+    {
+        rideHud = UiStyle.Screen(canvas.Transform, "RideHud").SceneObject;
+        var t = rideHud.Transform;
+        var top = UiStyle.Box(t, "TopBar", UiStyle.Panel, UiStyle.Top, new Vector2(0f, -30f), new Vector2(1020f, 200f));
+
+        var label = UiStyle.Label(top.Transform, "LevelLabel", "Level 1", 64f, new Vector2(0f, 1f), new Vector2(40f, -20f),
+            new Vector2(420f, 90f), UiStyle.Cream, TextAlignment.Left);
+        levelLabel = label.SceneObject.AddComponent<LevelLabel>();
+        levelLabel.prefix = "Level ";
+        levelLabel.text = label;
+        levelManager.onLevelLoaded!.Bind(levelLabel.LevelLoaded);
+
+        var score = UiStyle.Label(top.Transform, "Score", AmountPrefix + "0", 64f, new Vector2(1f, 1f), new Vector2(-40f, -20f),
+            new Vector2(460f, 90f), UiStyle.Accent, TextAlignment.Right);
+        var scoreObject = Child("Score", hubObject.Transform);
+        scoreCounter = scoreObject.AddComponent<ScoreCounter>();
+        scoreCounter.settings = scene.Engine.Resources.LoadRequired<RevenueSettings>(Revenue.SettingsResource);
+        scoreCounter.scoreText = score;
+        hub.scoreCounter = scoreCounter;
+        var multiplier = scoreObject.AddComponent<MultiplyScoreByUnitsOnFinish>();
+        multiplier.unitRevenueTemplate = ui.MultiplierPopup;
+        multiplier.levelConfig = hub;
+        multiplier.delayBetweenUnits = 0.45f;
+
+        var slider = UiBuilder.CreateSlider(top.Transform, "Progress", Vector2.Zero, new Vector2(940f, 36f));
+        UiStyle.Place(slider, UiStyle.Bottom, new Vector2(0f, 30f), new Vector2(940f, 36f));
+        if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = UiStyle.Go;
+        if (slider.SceneObject.GetComponent<Image>() is { } back) back.Color = new Color(0f, 0f, 0f, 0.45f);
+        var progress = slider.SceneObject.AddComponent<LevelProgressSlider>();
+        progress.levelConfig = hub;
+        progress.slider = slider;
+        UiStyle.Label(top.Transform, "Cliff", "cliff", 36f, UiStyle.Bottom, new Vector2(470f, 62f), new Vector2(120f, 50f), UiStyle.Cream,
+            TextAlignment.Right);
+    }
+
+    private const string AmountPrefix = "<sprite name=\"meat\"> ";
+}

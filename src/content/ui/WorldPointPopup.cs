@@ -1,0 +1,60 @@
+namespace Tessor.Ridgewake.Content;
+
+using System.Numerics;
+using Tessor.Engine;
+using Tessor.Engine.UI;
+
+/// <summary>
+/// A screen element made at a world point (its position, as built, is that point): it stands at the
+/// point's place on the screen, and once shown it rises and fades, then removes itself.
+/// </summary>
+public sealed class WorldPointPopup : Behaviour
+{
+    [Serialized] internal CanvasGroup group = null!;
+    [Serialized] internal float rise = 160f;
+    [Serialized] internal float lifetime = 1.4f;
+
+    private Vector3 worldPoint;
+    private float shownFor = -1f;
+    private Canvas? canvas;
+
+    /// <summary>Bound to the popup's activation.</summary>
+    public void Show(bool isActive)
+    {
+        if (!isActive || shownFor >= 0f) return;
+        shownFor = 0f;
+        group.Alpha = 1f;
+    }
+
+    protected override void Awake()
+    {
+        worldPoint = Transform.Position;
+        canvas = GetComponentInParent<Canvas>();
+        group.Alpha = 0f;
+        Place();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (shownFor >= 0f)
+        {
+            shownFor += Time.UnscaledDeltaTime;
+            float t = MathUtil.Clamp01(shownFor / lifetime);
+            group.Alpha = 1f - t * t;
+            if (shownFor >= lifetime) Destroy(SceneObject);
+        }
+        Place();
+    }
+
+    // The camera keeps moving, so the point's place on the screen is found again every frame.
+    private void Place()
+    {
+        var camera = Engine.MainCamera;
+        if (camera is null) return;
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        float lift = shownFor > 0f ? rise * MathUtil.Clamp01(shownFor / lifetime) * ScaleFactor() : 0f;
+        Transform.Position = new Vector3(screen.X, screen.Y + lift, 0f);
+    }
+
+    private float ScaleFactor() => canvas.IsLive() ? canvas!.ScaleFactor : 1f;
+}
