@@ -145,6 +145,9 @@ internal sealed class LevelTerrain
         return Vector3.Normalize(direction) * reach / 3f;
     }
 
+    /// <summary>The track's point at <paramref name="t"/> of the segment that starts at end point <paramref name="segment"/>.</summary>
+    public Vector3 PointOn(int segment, float t) => Bezier(segment, t);
+
     private Vector3 Bezier(int segment, float t)
     {
         var p0 = Positions[segment];

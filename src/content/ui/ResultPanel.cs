@@ -14,6 +14,8 @@ public sealed class ResultPanel : Behaviour
     [Serialized] internal SceneObject lostView = null!;
     [Serialized(Optional = true)] internal ShownEvent? onWonShown = new();
 
+    private bool showPending;
+
     public bool Lost { get; private set; }
 
     /// <summary>Bound to the loss presentation; the banner shows at once, over the slow motion.</summary>
@@ -28,6 +30,14 @@ public sealed class ResultPanel : Behaviour
     {
         wonView.SetActive(!Lost);
         lostView.SetActive(Lost);
-        if (!Lost) onWonShown?.Invoke();
+        showPending = !Lost;
+    }
+
+    // The faces below wake after this panel does; the tally's routines need them awake.
+    protected override void Update()
+    {
+        if (!showPending) return;
+        showPending = false;
+        onWonShown?.Invoke();
     }
 }
