@@ -9,6 +9,9 @@ internal static class AmountLabel
 {
     public const string MeatPrefix = IconCode.Meat + " ";
 
+    // Plain amounts keep to 15 significant digits, so 0.1 + 0.2 reads 0.3 and not its binary remainder.
+    public const string PlainFormat = "G15";
+
     public static void Show(Text? label, string prefix, double amount, string? format = null)
     {
         if (!label.IsLive()) return;

@@ -56,5 +56,5 @@ public class ScoreCounter : Behaviour
     protected override void Start() => UpdateView();
 
     // The multiplier is not shown here.
-    private void UpdateView() => AmountLabel.Show(scoreText, AmountLabel.MeatPrefix, BaseScore);
+    private void UpdateView() => AmountLabel.Show(scoreText, AmountLabel.MeatPrefix, BaseScore, AmountLabel.PlainFormat);
 }

@@ -14,6 +14,6 @@ public class SetRevenueText : Behaviour
     protected override void Start()
     {
         if (!revenue.IsLive() || !text.IsLive()) return;
-        text.Value = prefix + revenue.Setting.Amount.ToString(CultureInfo.CurrentCulture);
+        text.Value = prefix + revenue.Setting.Amount.ToString(AmountLabel.PlainFormat, CultureInfo.CurrentCulture);
     }
 }

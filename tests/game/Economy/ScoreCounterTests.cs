@@ -36,7 +36,8 @@ public class ScoreCounterTests : IDisposable
     [InlineData(10, 20, 1.9, "U", 0, 0, 2, "<sprite name=\"meat\"> 0")]
     [InlineData(10, 20, -1.9, "U", 0, 0, 0, "<sprite name=\"meat\"> 0")]
     [InlineData(2.5, 10, 1, "VVBU", 5, 10, 2, "<sprite name=\"meat\"> 15")]
-    [InlineData(0.1, 0.2, 1, "VB", 0.1, 0.2, 1, "<sprite name=\"meat\"> 0.30000000000000004")]
+    [InlineData(0.1, 0.2, 1, "VB", 0.1, 0.2, 1, "<sprite name=\"meat\"> 0.3")]
+    [InlineData(1.0 / 3, 0, 1, "V", 1.0 / 3, 0, 1, "<sprite name=\"meat\"> 0.333333333333333")]
     [InlineData(3, -5, 1, "VBUU", 3, -5, 3, "<sprite name=\"meat\"> -2")]
     [InlineData(1234567, 0, 1, "V", 1234567, 0, 1, "<sprite name=\"meat\"> 1234567")]
     public void AddScore_AddsAmountOfKind_AndShowsPreyPlusPredatorScore(
@@ -157,6 +158,7 @@ public class ScoreCounterTests : IDisposable
     [Theory]
     [InlineData("en-US", "+", 12.5, "+12.5")]
     [InlineData("de-DE", "", 12.5, "12,5")]
+    [InlineData("en-US", "", 2.0 / 3, "0.666666666666667")]
     public void SetRevenueText_ShowsPrefixAndAmountOfItsRevenue_InCurrentCulture(string culture, string prefix, double amount, string shown)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
