@@ -20,6 +20,6 @@ public class UpgradeButtonProvider : ItemInfoProviderBase
 
     public bool IsMaxLevel() => GetLevel() >= levelsCosts.Costs.Length - 1;
 
-    /// <summary>One level up, held to the table's levels (0 for an empty table).</summary>
+    /// <summary>One level up, held to the table's levels; the top wins, so an empty table gives -1.</summary>
     protected int NextLevel(int level) => MathUtil.Clamp(level + 1, 0, levelsCosts.Costs.Length - 1);
 }
