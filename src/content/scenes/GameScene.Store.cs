@@ -44,7 +44,7 @@ public sealed partial class GameScene
     private UpgradeButton UpgradeButton(string name, string title, float x, UpgradeButtonProvider provider, LevelCostSettings costs)
     {
         provider.levelsCosts = costs;
-        var button = UiStyle.Button(startScreen.Transform, name, "", 10f, UiStyle.Upgrade, UiStyle.Bottom, new Vector2(x, 110f), new Vector2(460f, 300f));
+        var button = UiStyle.Button(startScreen.Transform, name, "", 10f, UiStyle.Upgrade, UiStyle.Bottom, new Vector2(x, 50f), new Vector2(460f, 300f));
         var t = button.Transform;
         UiStyle.Label(t, "Title", "<b>" + title + "</b>", 54f, UiStyle.Top, new Vector2(0f, -24f), new Vector2(440f, 80f), UiStyle.Ink);
         var level = UiStyle.Label(t, "Level", "Level 1", 46f, UiStyle.Centre, new Vector2(0f, -4f), new Vector2(440f, 70f), UiStyle.Ink);

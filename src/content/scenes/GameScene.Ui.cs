@@ -61,15 +61,16 @@ public sealed partial class GameScene
     {
         startScreen = UiStyle.Screen(canvas.Transform, "StartScreen").SceneObject;
         var t = startScreen.Transform;
-        UiStyle.Label(t, "Title", "<b>RIDGEWAKE</b>", 150f, UiStyle.Top, new Vector2(0f, -170f), new Vector2(1000f, 190f), UiStyle.Cream);
-        UiStyle.Label(t, "Tagline", "Ride the ridge. Drive the herd over the edge.", 46f, UiStyle.Top, new Vector2(0f, -350f),
+        var band = UiStyle.Box(t, "TitleBand", UiStyle.Panel, UiStyle.Top, new Vector2(0f, -150f), new Vector2(1080f, 300f));
+        UiStyle.Label(band.Transform, "Title", "<b>RIDGEWAKE</b>", 150f, UiStyle.Top, new Vector2(0f, -20f), new Vector2(1000f, 180f), UiStyle.Cream);
+        UiStyle.Label(band.Transform, "Tagline", "Ride the ridge. Drive the herd over the edge.", 46f, UiStyle.Bottom, new Vector2(0f, 24f),
             new Vector2(1000f, 70f), UiStyle.Accent);
 
-        var hint = UiStyle.Box(t, "HintBack", UiStyle.Panel, UiStyle.Centre, new Vector2(0f, 120f), new Vector2(860f, 190f));
+        var hint = UiStyle.Box(t, "HintBack", UiStyle.Panel, UiStyle.Top, new Vector2(0f, -480f), new Vector2(860f, 170f));
         UiStyle.Label(hint.Transform, "Hint", "Draw a line on the ground:\nyour riders take up its shape.", 50f, UiStyle.Centre,
-            Vector2.Zero, new Vector2(820f, 170f));
+            Vector2.Zero, new Vector2(820f, 160f));
 
-        startButton = UiStyle.Button(t, "StartButton", "<b>RIDE!</b>", 96f, UiStyle.Go, UiStyle.Bottom, new Vector2(0f, 520f), new Vector2(600f, 190f));
+        startButton = UiStyle.Button(t, "StartButton", "<b>RIDE!</b>", 96f, UiStyle.Go, UiStyle.Bottom, new Vector2(0f, 400f), new Vector2(600f, 180f));
         startButton.onClick.Bind(controller.StartClicked);
     }
 
@@ -102,11 +103,10 @@ public sealed partial class GameScene
         UiStyle.Place(slider, UiStyle.Bottom, new Vector2(0f, 30f), new Vector2(940f, 36f));
         if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = UiStyle.Go;
         if (slider.SceneObject.GetComponent<Image>() is { } back) back.Color = new Color(0f, 0f, 0f, 0.45f);
-        var progress = slider.SceneObject.AddComponent<LevelProgressSlider>();
+        // On the hub, not the bar: it must hear the level load while the bar is still hidden.
+        var progress = Child("Progress", hubObject.Transform).AddComponent<LevelProgressSlider>();
         progress.levelConfig = hub;
         progress.slider = slider;
-        UiStyle.Label(top.Transform, "Cliff", "cliff", 36f, UiStyle.Bottom, new Vector2(470f, 62f), new Vector2(120f, 50f), UiStyle.Cream,
-            TextAlignment.Right);
     }
 
     private const string AmountPrefix = "<sprite name=\"meat\"> ";
