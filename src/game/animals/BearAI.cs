@@ -35,6 +35,7 @@ public class BearAI : Behaviour
     private Action<HealthSystem> attackedHealthSystem = null!;
     private Action strike = null!;
     private Action rearm = null!;
+    private Action attackUnits = null!;
     private WaitUntil untilReachedUnits = null!;
 
     /// <summary>Sets the predator on the riders; bound in the scene.</summary>
@@ -49,8 +50,14 @@ public class BearAI : Behaviour
     public void LevelStarted()
     {
         if (!autoAttackUnitsOnStart) return;
-        FindTarget();
-        MoveToUnitsAndAttack();
+        if (HasUnits())
+        {
+            AttackUnits();
+            return;
+        }
+        // A level starts inside its load, and the load's own notifications spawn the riders after
+        // it: set on them now, the bear would find none and go to rest for good.
+        RoutineWrapper.WaitFramesAndRun(this, 1, attackUnits);
     }
 
     protected override void Awake()
@@ -61,6 +68,7 @@ public class BearAI : Behaviour
         attackedHealthSystem = AttackedHealthSystem;
         strike = Strike;
         rearm = Rearm;
+        attackUnits = AttackUnits;
         untilReachedUnits = new WaitUntil(() => reachedUnits);
 
         subscribedAi = ai;
