@@ -23,7 +23,7 @@ public sealed partial class GameScene
         camera.FarClipPlane = 420f;
 
         // Behind and above the riders, looking down the track; tall enough for a portrait screen.
-        var ride = Placement("RideView", cameraAnchor.Transform, new Vector3(0f, 22f, -24f), new Vector3(0f, 0f, 2f));
+        var ride = Placement("RideView", cameraAnchor.Transform, new Vector3(0f, 18f, -20f), new Vector3(0f, 0f, 3f));
         var cliff = Placement("CliffView", cameraAnchor.Transform, new Vector3(0f, 22f, -4f), new Vector3(0f, -6f, 48f));
         var finish = Placement("FinishView", cameraAnchor.Transform, new Vector3(0f, 34f, -28f), new Vector3(0f, 0f, 22f));
         cameraRig.defaultTarget = ride;
