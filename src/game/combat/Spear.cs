@@ -12,6 +12,8 @@ public class Spear : Projectile
     private bool fixedToSurface;
     private Routine? disarmRoutine;
     private Action? disarm;
+    // Kept switched off between sticks: a pooled spear sticks again and again, and a new joint each time is garbage.
+    private FixedJoint? spareJoint;
 
     /// <summary>The joint that ties the spear to a moving body, if any.</summary>
     public FixedJoint? Joint { get; private set; }
@@ -24,9 +26,9 @@ public class Spear : Projectile
         disarmRoutine = null;
         if (Joint.IsLive())
         {
-            // Let go at once; the component itself goes at the end of the frame.
+            // Let go at once; the component waits for the next stick.
             Joint!.Enabled = false;
-            Destroy(Joint);
+            Joint.ConnectedBody = null;
         }
         Joint = null;
         fixedToSurface = false;
@@ -40,8 +42,10 @@ public class Spear : Projectile
         var carrier = other.AttachedRigidbody;
         if (carrier is not null && body is not null)
         {
-            var joint = body.SceneObject.AddComponent<FixedJoint>();
+            if (!spareJoint.IsLive()) spareJoint = body.SceneObject.AddComponent<FixedJoint>();
+            var joint = spareJoint!;
             joint.ConnectedBody = carrier;
+            joint.Enabled = true;
             Joint = joint;
         }
         else

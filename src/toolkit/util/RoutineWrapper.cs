@@ -11,11 +11,12 @@ using Tessor.Engine;
 /// </summary>
 public static class RoutineWrapper
 {
+    // Weapons, strikes and spears wait like this many times a second: their bodies are reused, not made anew.
     public static Routine RunDelayed(Behaviour behaviour, float delay, Action? action) =>
-        behaviour.StartRoutine(RunDelayedRoutine(action, delay));
+        behaviour.StartRoutine(DelayedCall.Take(action, delay));
 
     public static Routine WaitFramesAndRun(Behaviour behaviour, int framesCount, Action? action) =>
-        behaviour.StartRoutine(WaitFramesRoutine(framesCount, action));
+        behaviour.StartRoutine(FramesCall.Take(action, framesCount));
 
     public static Routine WaitUntilAndRun(Behaviour behaviour, Func<bool> predicate, Action? action) =>
         behaviour.StartRoutine(CustomYieldRoutine(new WaitUntil(predicate), action));
@@ -38,18 +39,6 @@ public static class RoutineWrapper
 
     public static Routine ForeachWithYield<T>(IReadOnlyList<T> list, Behaviour owner, object wait, Action<T> action, Action? onFinished = null) =>
         owner.StartRoutine(ForeachWithYieldRoutine(wait, action, list, onFinished));
-
-    private static IEnumerator RunDelayedRoutine(Action? action, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        action?.Invoke();
-    }
-
-    private static IEnumerator WaitFramesRoutine(int frames, Action? action)
-    {
-        for (int i = 0; i < frames; i++) yield return null;
-        action?.Invoke();
-    }
 
     private static IEnumerator CustomYieldRoutine(IPolledWait wait, Action? action)
     {
@@ -93,5 +82,80 @@ public static class RoutineWrapper
             yield return wait;
         }
         onFinished?.Invoke();
+    }
+
+    /// <summary>
+    /// A routine body that waits scaled seconds, then calls. It goes back to its thread's pool once it
+    /// has called, never before, so no running routine shares it; one stopped early is left to the collector.
+    /// </summary>
+    private sealed class DelayedCall : IEnumerator
+    {
+        [ThreadStatic] private static Stack<DelayedCall>? pool;
+
+        private readonly WaitForSeconds wait = new(0f);
+        private Action? action;
+        private bool waited;
+
+        public object? Current => waited ? wait : null;
+
+        public static DelayedCall Take(Action? action, float delay)
+        {
+            var call = pool is { Count: > 0 } ? pool.Pop() : new DelayedCall();
+            call.action = action;
+            call.wait.Seconds = delay;
+            call.waited = false;
+            return call;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+            var call = action;
+            action = null;
+            call?.Invoke();
+            (pool ??= new Stack<DelayedCall>()).Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    /// <summary>A routine body that waits whole frames, then calls; pooled like <see cref="DelayedCall"/>.</summary>
+    private sealed class FramesCall : IEnumerator
+    {
+        [ThreadStatic] private static Stack<FramesCall>? pool;
+
+        private Action? action;
+        private int framesLeft;
+
+        public object? Current => null;
+
+        public static FramesCall Take(Action? action, int frames)
+        {
+            var call = pool is { Count: > 0 } ? pool.Pop() : new FramesCall();
+            call.action = action;
+            call.framesLeft = frames;
+            return call;
+        }
+
+        public bool MoveNext()
+        {
+            if (framesLeft > 0)
+            {
+                framesLeft--;
+                return true;
+            }
+            var call = action;
+            action = null;
+            call?.Invoke();
+            (pool ??= new Stack<FramesCall>()).Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

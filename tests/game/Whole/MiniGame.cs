@@ -531,7 +531,18 @@ public sealed class MiniGame
         jumpForwarder.onTriggered!.Bind(jump.JumpTriggered);
 
         var field = Zone(scene, cliff.Transform, "Landing field", "LandingField", new Vector3(0f, -5f, plan.CliffZ + 20f), new Vector3(60f, 6f, 40f));
-        field.SceneObject.AddComponent<LandingField>().Landed = Landed;
+        var fieldForwarder = field.SceneObject.AddComponent<TriggerDelegate>();
+        fieldForwarder.layerMask = Layers.Mask(Layers.Ragdoll);
+        fieldForwarder.onTriggered!.Bind(PreyLanded);
+    }
+
+    /// <summary>A caught prey whose body reaches the field below the cliff has landed: its revenue activatable pays it.</summary>
+    private void PreyLanded(Collider other, bool isEnter)
+    {
+        var prey = other.GetComponentInParent<PreyAI>();
+        if (prey is null || !prey.Catched) return;
+        if (!Landed.Contains(prey)) Landed.Add(prey);
+        prey.RevenueActivatable.SetActive(true);
     }
 
     private static BoxCollider Zone(Scene scene, Transform parent, string name, string tag, Vector3 centre, Vector3 size)
@@ -761,19 +772,5 @@ public sealed class MiniGame
         body.Mass = 0.5f;
         root.AddComponent<BoxCollider>().Size = new Vector3(0.08f, 0.08f, 1.2f);
         return root.AddComponent<Spear>();
-    }
-
-    /// <summary>The field below the cliff: a caught prey whose body reaches it has landed and is paid through its revenue activatable.</summary>
-    public sealed class LandingField : Behaviour
-    {
-        public List<PreyAI>? Landed;
-
-        protected override void OnTriggerEnter(Collider other)
-        {
-            var prey = other.GetComponentInParent<PreyAI>();
-            if (prey is null || !prey.Catched) return;
-            if (Landed is not null && !Landed.Contains(prey)) Landed.Add(prey);
-            prey.RevenueActivatable.SetActive(true);
-        }
     }
 }
