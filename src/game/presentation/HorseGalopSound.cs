@@ -16,11 +16,12 @@ public class HorseGalopSound : Behaviour
 
     protected override void Awake()
     {
+        var clip = source.Clip;
+        int start = clip is not null && clip.Samples > 0 ? Random.Range(0, clip.Samples) : -1;
         source.Pitch = Random.Range(minPitch, maxPitch);
         // Playing first: a start from rest would rewind to the beginning, and riders must not gallop in step.
         if (!source.IsPlaying) source.Play();
-        var clip = source.Clip;
-        if (clip is not null && clip.Samples > 0) source.TimeSamples = Random.Range(0, clip.Samples);
+        if (start >= 0) source.TimeSamples = start;
     }
 
     protected override void Update()

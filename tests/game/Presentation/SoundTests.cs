@@ -222,4 +222,29 @@ public class SoundTests
         // Riders do not gallop in step.
         Assert.True(sources.Select(source => source.TimeSamples).Distinct().Count() > 1);
     }
+
+    [Fact]
+    public void HorseGalopSound_DrawsItsStartingPlaceBeforeItsPitch()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Random.Seed(7);
+        var expected = new EngineRandom(7);
+        int place = expected.Range(0, 48000);
+        float pitch = expected.Range(0.5f, 1.5f);
+        AudioSource source = null!;
+        host.CreateScene("Fixture", scene =>
+        {
+            var obj = scene.CreateObject("Rider");
+            source = obj.AddComponent<AudioSource>();
+            source.Clip = Clip("Gallop", 48000);
+            var gallop = obj.AddComponent<HorseGalopSound>();
+            gallop.source = source;
+            gallop.velocity = obj.AddComponent<TransformVelocity>();
+            gallop.minPitch = 0.5f;
+            gallop.maxPitch = 1.5f;
+        });
+
+        Assert.Equal(place, source.TimeSamples);
+        Assert.Equal(pitch, source.Pitch);
+    }
 }
