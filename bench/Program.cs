@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> modes = new(StringComparer.Ordinal)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["game"] = GameBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["vertexpath"] = VertexPathBenchmark.Run,
