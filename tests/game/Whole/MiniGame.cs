@@ -29,6 +29,7 @@ public sealed class MiniGame
     public const string BearTag = "Bear";
     public const string CatcherTag = "Catcher";
     public const string JumpZoneTag = "JumpZone";
+    public const float FadeSeconds = 0.25f;
     private const string RagdollLayerName = "Ragdoll";
 
     private readonly GameEngine engine;
@@ -115,7 +116,7 @@ public sealed class MiniGame
         public float RiderSpacing { get; init; } = 3f;
         public Vector3[] Prey { get; init; } = [new(-6f, 0f, 20f), new(-6f, 0f, 30f), new(-6f, 0f, 40f)];
         public Vector3[] Predators { get; init; } = [new(-12f, 0f, 45f)];
-        public Vector3[] Obstacles { get; init; } = [new(6f, 0f, 35f)];
+        public Vector3[] Obstacles { get; init; } = [new(6f, 0f, 50f)];
         public Vector3[] RunAwayPoints { get; init; } = [new(-6f, 0f, 62f)];
         public float TrackStart { get; init; } = 0f;
         /// <summary>The plateau's edge; the track ends a little before it.</summary>
@@ -319,7 +320,7 @@ public sealed class MiniGame
 
         var fadeObject = scene.CreateObject("Fade");
         var fade = fadeObject.AddComponent<EasingExecutable>();
-        fade.time = 0.25f;
+        fade.time = FadeSeconds;
         var reloader = fadeObject.AddComponent<LoadSceneAfterEasing>();
         reloader.easing = fade;
         reloader.scene = new SceneField { m_SceneName = GameScene };

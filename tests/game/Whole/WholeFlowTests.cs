@@ -39,12 +39,17 @@ public class WholeFlowTests : WholeGameFixture
     }
 
     [Fact]
-    public void LostLevel_FinishesAfterTheLossTimeInRealSecondsUnderSlowMotion_AndARestartPlaysTheFirstLevelAgainWithTheSavedCurrency()
+    public void LostLevel_BanksNothingAndFinishesAfterTheLossTimeInRealSecondsUnderSlowMotion_ThenARestartPlaysTheFirstLevelAgain()
     {
         const double saved = 120;
         WriteSave(saved);
         Boot();
         Click(Game.StartButton);
+        RideInLane(PreyLane);
+        StepUntil(() => Game.Bears.TrueForAll(bear => !bear.ai.HealthSystem.IsAlive), 15f, "the bear's end");
+        int herded = Game.Herd.Preys.Count;
+        Assert.NotEqual(0, herded);
+        Assert.True(Game.Score.PredatorsScore > 0, "the level has earned something that the loss must not bank");
         RideInLane(ObstacleLane);
 
         StepUntil(() => Game.Units.Units.Count == 0, 20f, "the riders' end at the obstacle");
@@ -53,7 +58,7 @@ public class WholeFlowTests : WholeGameFixture
         Step(10);
         Assert.Equal(GameState.Game, State);
         Assert.Equal(Game.Layout.LossTimeScale, Engine.Time.TimeScale);
-        Assert.Equal(Game.Layout.LossTimeScale * 0.02f, Engine.Time.FixedDeltaTime, 6);
+        Assert.Equal(Game.Layout.LossTimeScale * EngineTime.DefaultFixedDeltaTime, Engine.Time.FixedDeltaTime, 6);
 
         StepUntil(() => State == GameState.Finish, 5f, "the finish");
 
@@ -64,6 +69,8 @@ public class WholeFlowTests : WholeGameFixture
         Assert.InRange(realWait, Game.Layout.LossRealSeconds - 1e-4, Game.Layout.LossRealSeconds + Frame + 1e-4);
         Assert.InRange(scaledWait, (realWait - Frame) * Game.Layout.LossTimeScale, (realWait + Frame) * Game.Layout.LossTimeScale);
         Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Empty(Game.Herd.Preys);
+        Assert.Equal(herded, Game.Preys.Count(prey => prey.PendingJump));
         Assert.Equal(saved, Game.Store.Currency);
         Assert.Equal(saved, SavedCurrency());
 
@@ -72,7 +79,7 @@ public class WholeFlowTests : WholeGameFixture
         StepUntil(() => Game.StatesOf(2).LastOrDefault() == GameState.Start, 3f, "the restarted level's start");
 
         Assert.Equal([GameState.Idle, GameState.Start], Game.StatesOf(2));
-        Assert.True(Game.StateLog.First(n => n.Build == 2).RealTime - clicked >= 0.25, "the game scene came back before the fade ended");
+        Assert.True(Game.StateLog.First(n => n.Build == 2).RealTime - clicked >= MiniGame.FadeSeconds, "the game scene came back before the fade ended");
         Assert.Equal(0, LevelManagerBase.LevelIndex);
         Assert.Equal([MiniGame.GameScene, MiniGame.LevelScene], Engine.Scenes.OpenScenes.Select(s => s.Name));
         Assert.True(Game.Hub.Level.IsLive() && Game.Hub.Level == Game.Level, "the hub holds the reloaded level");
