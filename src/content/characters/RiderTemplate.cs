@@ -8,15 +8,13 @@ using Tessor.KestrelHelpers;
 /// A mounted hunter, facing +Z. The unit's root steers after its formation target and carries its
 /// hit box and sensors on a kinematic body (a trigger needs a body on one side); the horse and the man
 /// lean together into turns and become two ragdolls at death; the spear is held by an object that
-/// follows the hand, outside either ragdoll, so switching a ragdoll never touches the spear.
+/// follows the hand and aims the throw, outside either ragdoll, so switching a ragdoll never touches the spear.
 /// </summary>
 internal static class RiderTemplate
 {
     public const float SpearImpulse = 40f;
     public const float EnemySensorRadius = 16f;
     public static readonly Vector3 EnemySensorCenter = new(0f, 1f, 7f);
-    /// <summary>Aimed a few degrees high, so a spear's drop over 10-25 m still lands on the body it was thrown at.</summary>
-    private const float SpearLift = 4f;
 
     public static PlayerUnit Build(Scene scene, CharacterKit kit, Transform? parent = null)
     {
@@ -45,12 +43,10 @@ internal static class RiderTemplate
         var horse = HorseFigure.Build(scene, kit, lean.Transform, Palette.Coats[random.Range(0, Palette.Coats.Length)]);
         var man = RiderFigure.Build(scene, kit, lean.Transform, horse.Rig);
 
-        var spearHold = CharacterParts.Empty(scene, "SpearHold", lean.Transform, Vector3.Zero);
-        var follow = spearHold.AddComponent<CopyPosition>();
-        follow.target = man.Hand;
-        follow.copyRotation = true;
-        var spearParent = CharacterParts.Empty(scene, "SpearParent", spearHold.Transform, Vector3.Zero);
-        spearParent.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f) * MathUtil.Euler(-SpearLift, 0f, 0f);
+        var spearParent = CharacterParts.Empty(scene, "SpearParent", lean.Transform, Vector3.Zero);
+        var grip = spearParent.AddComponent<SpearHand>();
+        grip.hand = man.Hand;
+        grip.carrier = velocity;
 
         var unitAnimator = root.AddComponent<UnitAnimator>();
         unitAnimator.unitMovement = movement;
@@ -71,6 +67,8 @@ internal static class RiderTemplate
         weapon.velocity = velocity;
         weapon.spearImpulse = SpearImpulse;
         weapon.layerMask = GameLayers.Mask(GameLayers.Animal);
+        grip.weapon = weapon;
+        grip.targeter = targeter;
 
         var unit = root.AddComponent<PlayerUnit>();
         var colliders = root.AddComponent<UnitColliders>();

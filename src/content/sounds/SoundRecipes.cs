@@ -15,7 +15,9 @@ internal static class SoundRecipes
     public static float[] Throw(int seed, float pitch)
     {
         const float seconds = 0.34f;
-        var air = Swell(BandPass(SoundSynth.WhiteNoise(seconds, seed), 350f * pitch, 2400f * pitch), 0.3f);
+        // Filtered three times over: a single pole leaves enough hiss to sound like steam, not air.
+        var air = BandPass(SoundSynth.WhiteNoise(seconds, seed), 300f * pitch, 2000f * pitch);
+        Swell(SoundSynth.LowPass(SoundSynth.LowPass(air, 1500f * pitch), 1500f * pitch), 0.3f);
         var whistle = Swell(SoundSynth.Sweep(Waveform.Sine, 900f * pitch, 380f * pitch, seconds), 0.3f);
         return Finish(SoundSynth.Mix(air, SoundSynth.Gain(whistle, 0.12f)), 0.6f);
     }

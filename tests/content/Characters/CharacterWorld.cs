@@ -48,6 +48,6 @@ public abstract class CharacterWorld : IDisposable
     /// <summary>Every warning and error the engine logged so far, one per line.</summary>
     protected string Complaints() => string.Join("\n", Engine.Log.Recent.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message));
 
-    protected static Transform Part(Component owner, string name) =>
-        owner.SceneObject.GetComponentsInChildren<Transform>(includeInactive: true).First(t => t.SceneObject.Name == name);
+    protected static Transform Part(SceneObject owner, string name) =>
+        owner.GetComponentsInChildren<Transform>(includeInactive: true).First(t => t.SceneObject.Name == name);
 }
