@@ -192,7 +192,7 @@ public sealed class MiniGame
     /// <summary>The states of one build in notification order.</summary>
     public GameState[] StatesOf(int build) => StateLog.Where(n => n.Build == build).Select(n => n.State).ToArray();
 
-    /// <summary>Builds one of <see cref="Layout"/>'s riders' spawn places; rows go forward from the track's start.</summary>
+    /// <summary>Where rider <paramref name="index"/> is spawned: rows of <see cref="Plan.RidersPerRow"/> across the track, going forward from its start.</summary>
     public Vector3 SpawnPlace(int index)
     {
         int columns = Math.Max(1, Layout.RidersPerRow);
