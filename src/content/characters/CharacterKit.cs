@@ -18,8 +18,7 @@ internal sealed class CharacterKit
         Materials = new CharacterMaterials();
         Horse = HorseModel.Build();
         Rider = RiderModel.Build();
-        Spear = SpearModel.Build(out int spearTriangles);
-        SpearTriangles = spearTriangles;
+        Spear = SpearModel.Build();
         Prey = PreyModel.Build();
         Bear = BearModel.Build();
         Tent = HutModel.Build();
@@ -40,8 +39,6 @@ internal sealed class CharacterKit
     public RiderModel Rider { get; }
 
     public Mesh Spear { get; }
-
-    public int SpearTriangles { get; }
 
     public PreyModel Prey { get; }
 

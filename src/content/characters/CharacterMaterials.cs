@@ -10,9 +10,9 @@ internal sealed class CharacterMaterials
         Painted = new Material("Character colours");
         Shirts = new Material[Palette.Shirts.Length];
         for (int i = 0; i < Shirts.Length; i++) Shirts[i] = new Material("Shirt " + i) { Color = Palette.Shirts[i] };
-        var dot = SoftDot(32);
-        Trail = new Material("Spear trail") { MainTexture = dot, Color = Palette.Trail, IsTransparent = true };
-        Sparkle = new Material("Join sparkle") { MainTexture = dot, IsTransparent = true };
+        Trail = new Material("Spear trail") { MainTexture = Dot(32, 1f), Color = Palette.Trail, IsTransparent = true };
+        // Sparks want a brighter core than the trail's haze, or they vanish at a distance.
+        Sparkle = new Material("Join sparkle") { MainTexture = Dot(32, 2.2f), IsTransparent = true };
     }
 
     /// <summary>White: vertex colours show as they are.</summary>
@@ -24,8 +24,8 @@ internal sealed class CharacterMaterials
 
     public Material Sparkle { get; }
 
-    /// <summary>A white disc fading to clear at its rim, for soft particles.</summary>
-    private static Texture2D SoftDot(int size)
+    /// <summary>A white disc fading to clear at its rim, for soft particles; more <paramref name="core"/> keeps more of it opaque.</summary>
+    private static Texture2D Dot(int size, float core)
     {
         var texture = new Texture2D(size, size, "Soft dot");
         float half = (size - 1) * 0.5f;
@@ -34,7 +34,7 @@ internal sealed class CharacterMaterials
             for (int x = 0; x < size; x++)
             {
                 float d = MathF.Sqrt((x - half) * (x - half) + (y - half) * (y - half)) / half;
-                float a = Math.Clamp(1f - d, 0f, 1f);
+                float a = Math.Clamp((1f - d) * core, 0f, 1f);
                 texture.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
             }
         }

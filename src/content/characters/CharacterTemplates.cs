@@ -63,11 +63,4 @@ public sealed class CharacterTemplates
         }
         return template;
     }
-
-    /// <summary>Triangles drawn for one of each: rider with horse and spear in hand, prey, bear.</summary>
-    internal int RiderTriangles => kit.Horse.Triangles + kit.Rider.Triangles + kit.SpearTriangles;
-
-    internal int PreyTriangles => kit.Prey.Triangles;
-
-    internal int BearTriangles => kit.Bear.Triangles;
 }

@@ -19,12 +19,12 @@ internal static class JoinEffectTemplate
         particles.Loop = false;
         particles.PlayOnAwake = true;
         particles.Duration = 0.5f;
-        particles.Capacity = 40;
+        particles.Capacity = 48;
         particles.RateOverTime = 0f;
-        particles.Bursts.Add(new ParticleBurst(0f, 32));
+        particles.Bursts.Add(new ParticleBurst(0f, 40));
         particles.StartLifetime = new ParticleRange(0.6f, 1.1f);
-        particles.StartSpeed = new ParticleRange(2.5f, 5.5f);
-        particles.StartSize = new ParticleRange(0.3f, 0.6f);
+        particles.StartSpeed = new ParticleRange(3f, 6f);
+        particles.StartSize = new ParticleRange(0.5f, 0.9f);
         particles.EndSizeScale = 0.25f;
         particles.StartColor = Palette.JoinSpark;
         particles.EndColor = Palette.JoinDust.WithAlpha(0f);

@@ -74,9 +74,11 @@ internal static class RiderTemplate
         var colliders = root.AddComponent<UnitColliders>();
         colliders.healthSystem = hitCollider;
         colliders.ragdollRoot = horse.BodyCollider;
-        colliders.deathTriggers = [ObstacleSensor(scene, root, unit)];
         colliders.enemyTrigger = EnemySensor(scene, root, unit);
         colliders.preyCatcher = Catcher(scene, root);
+        // Switched off at death and in a hut: a body neither dies again on a log, nor soaks up a bear's
+        // blow meant for the living, nor catches prey; a waiting rider cannot be hurt.
+        colliders.deathTriggers = [ObstacleSensor(scene, root, unit), hitCollider, colliders.preyCatcher];
 
         unit.unitSettings = kit.UnitSettings;
         unit.colliders = colliders;

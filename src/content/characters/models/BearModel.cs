@@ -17,13 +17,12 @@ internal sealed class BearModel
     public static readonly Vector3 HitCenter = new(0f, 0.05f, 0.05f);
     public static readonly Vector3 HitSize = new(0.95f, 0.95f, 2.0f);
 
-    private BearModel(Mesh body, Mesh head, Mesh foreLeg, Mesh hindLeg, int triangles)
+    private BearModel(Mesh body, Mesh head, Mesh foreLeg, Mesh hindLeg)
     {
         Body = body;
         Head = head;
         ForeLeg = foreLeg;
         HindLeg = hindLeg;
-        Triangles = triangles;
     }
 
     public Mesh Body { get; }
@@ -33,8 +32,6 @@ internal sealed class BearModel
     public Mesh ForeLeg { get; }
 
     public Mesh HindLeg { get; }
-
-    public int Triangles { get; }
 
     public static BearModel Build()
     {
@@ -49,9 +46,8 @@ internal sealed class BearModel
             .MirroredBox(new Vector3(0.19f, 0.26f, 0.02f), new Vector3(0.13f, 0.13f, 0.07f), Palette.BearDark);
         var foreLeg = Leg(new Vector3(0.26f, 0.5f, 0.3f), 0f);
         var hindLeg = Leg(new Vector3(0.28f, 0.5f, 0.38f), -0.03f);
-        int triangles = body.Triangles + head.Triangles + 2 * foreLeg.Triangles + 2 * hindLeg.Triangles;
         return new BearModel(body.ToMesh("Bear body"), head.ToMesh("Bear head"), foreLeg.ToMesh("Bear fore leg"),
-            hindLeg.ToMesh("Bear hind leg"), triangles);
+            hindLeg.ToMesh("Bear hind leg"));
     }
 
     private static MeshSketch Leg(Vector3 size, float back) => new MeshSketch()

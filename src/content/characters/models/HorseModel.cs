@@ -22,9 +22,8 @@ internal sealed class HorseModel
     public static readonly Vector3 TailTilt = new(28f, 0f, 0f);
 
     public static readonly Vector3 BodySize = new(0.6f, 0.58f, 1.75f);
-    public const float LegLength = 1.1f;
 
-    private HorseModel(Mesh body, Mesh neck, Mesh head, Mesh foreLeg, Mesh hindLeg, Mesh tail, int triangles)
+    private HorseModel(Mesh body, Mesh neck, Mesh head, Mesh foreLeg, Mesh hindLeg, Mesh tail)
     {
         Body = body;
         Neck = neck;
@@ -32,7 +31,6 @@ internal sealed class HorseModel
         ForeLeg = foreLeg;
         HindLeg = hindLeg;
         Tail = tail;
-        Triangles = triangles;
     }
 
     public Mesh Body { get; }
@@ -46,9 +44,6 @@ internal sealed class HorseModel
     public Mesh HindLeg { get; }
 
     public Mesh Tail { get; }
-
-    /// <summary>Of a whole horse, four legs counted.</summary>
-    public int Triangles { get; }
 
     public static HorseModel Build()
     {
@@ -74,8 +69,7 @@ internal sealed class HorseModel
             .Box(new Vector3(0f, -1.04f, 0.0f), new Vector3(0.14f, 0.12f, 0.17f), Palette.Hoof);
         var tail = new MeshSketch()
             .Box(new Vector3(0f, -0.32f, 0f), new Vector3(0.11f, 0.66f, 0.14f), Palette.Mane);
-        int triangles = body.Triangles + neck.Triangles + head.Triangles + 2 * foreLeg.Triangles + 2 * hindLeg.Triangles + tail.Triangles;
         return new HorseModel(body.ToMesh("Horse body"), neck.ToMesh("Horse neck"), head.ToMesh("Horse head"),
-            foreLeg.ToMesh("Horse fore leg"), hindLeg.ToMesh("Horse hind leg"), tail.ToMesh("Horse tail"), triangles);
+            foreLeg.ToMesh("Horse fore leg"), hindLeg.ToMesh("Horse hind leg"), tail.ToMesh("Horse tail"));
     }
 }

@@ -18,8 +18,6 @@ internal sealed class MeshSketch
 
     private readonly List<MeshPart> parts = new();
 
-    public int Triangles { get; private set; }
-
     public MeshSketch Box(Vector3 center, Vector3 size, Color color, Vector3 euler = default) =>
         Add(UnitBox, center, size, color, euler);
 
@@ -70,7 +68,6 @@ internal sealed class MeshSketch
     private MeshSketch Add(Mesh unit, Vector3 center, Vector3 size, Color color, Vector3 euler)
     {
         parts.Add(MeshPart.At(unit, center, MathUtil.Euler(euler), size, color));
-        Triangles += unit.IndexCount / 3;
         return this;
     }
 }

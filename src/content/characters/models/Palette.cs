@@ -68,7 +68,7 @@ public static class Palette
     public static readonly Color Doorway = new(0.18f, 0.12f, 0.09f);
 
     // Effects
-    public static readonly Color JoinSpark = new(1f, 0.86f, 0.38f, 0.9f);
+    public static readonly Color JoinSpark = new(1f, 0.88f, 0.42f, 1f);
     public static readonly Color JoinDust = new(0.92f, 0.80f, 0.62f, 0.7f);
 
     // Health bars

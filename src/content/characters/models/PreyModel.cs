@@ -20,14 +20,13 @@ internal sealed class PreyModel
     public static readonly Vector3 HitCenter = new(0f, 0.12f, 0f);
     public static readonly Vector3 HitSize = new(0.95f, 1.3f, 2.3f);
 
-    private PreyModel(Mesh body, Mesh head, Mesh foreLeg, Mesh hindLeg, Mesh tail, int triangles)
+    private PreyModel(Mesh body, Mesh head, Mesh foreLeg, Mesh hindLeg, Mesh tail)
     {
         Body = body;
         Head = head;
         ForeLeg = foreLeg;
         HindLeg = hindLeg;
         Tail = tail;
-        Triangles = triangles;
     }
 
     public Mesh Body { get; }
@@ -39,8 +38,6 @@ internal sealed class PreyModel
     public Mesh HindLeg { get; }
 
     public Mesh Tail { get; }
-
-    public int Triangles { get; }
 
     public static PreyModel Build()
     {
@@ -69,8 +66,7 @@ internal sealed class PreyModel
         var tail = new MeshSketch()
             .Box(new Vector3(0f, -0.2f, 0f), new Vector3(0.07f, 0.42f, 0.07f), Palette.PreyCoat)
             .Box(new Vector3(0f, -0.44f, 0f), new Vector3(0.12f, 0.14f, 0.12f), Palette.PreyShag);
-        int triangles = body.Triangles + head.Triangles + 2 * foreLeg.Triangles + 2 * hindLeg.Triangles + tail.Triangles;
         return new PreyModel(body.ToMesh("Prey body"), head.ToMesh("Prey head"), foreLeg.ToMesh("Prey fore leg"),
-            hindLeg.ToMesh("Prey hind leg"), tail.ToMesh("Prey tail"), triangles);
+            hindLeg.ToMesh("Prey hind leg"), tail.ToMesh("Prey tail"));
     }
 }

@@ -21,9 +21,8 @@ internal sealed class RiderModel
     public static readonly Vector3 RightArmRest = new(-35f, 0f, 12f);
     /// <summary>The rein arm reaches forward and down to the horse's neck.</summary>
     public static readonly Vector3 LeftArmRest = new(-55f, 0f, -8f);
-    public const float ArmLength = 0.56f;
 
-    private RiderModel(Mesh hips, Mesh spine, Mesh head, Mesh rightArm, Mesh leftArm, Mesh hand, int triangles)
+    private RiderModel(Mesh hips, Mesh spine, Mesh head, Mesh rightArm, Mesh leftArm, Mesh hand)
     {
         Hips = hips;
         Spine = spine;
@@ -31,7 +30,6 @@ internal sealed class RiderModel
         RightArm = rightArm;
         LeftArm = leftArm;
         Hand = hand;
-        Triangles = triangles;
     }
 
     public Mesh Hips { get; }
@@ -46,8 +44,6 @@ internal sealed class RiderModel
     public Mesh LeftArm { get; }
 
     public Mesh Hand { get; }
-
-    public int Triangles { get; }
 
     public static RiderModel Build()
     {
@@ -71,9 +67,8 @@ internal sealed class RiderModel
         var rightArm = Arm();
         var leftArm = Arm().Box(new Vector3(0f, -0.59f, 0f), new Vector3(0.09f, 0.09f, 0.09f), Palette.Skin);
         var hand = new MeshSketch().Box(new Vector3(0f, -0.03f, 0f), new Vector3(0.09f, 0.09f, 0.09f), Palette.Skin);
-        int triangles = hips.Triangles + torso.Triangles + shirt.Triangles + head.Triangles + rightArm.Triangles + leftArm.Triangles + hand.Triangles;
         return new RiderModel(hips.ToMesh("Rider hips"), MeshSketch.Layered("Rider torso", torso, shirt), head.ToMesh("Rider head"),
-            rightArm.ToMesh("Rider arm"), leftArm.ToMesh("Rider rein arm"), hand.ToMesh("Rider hand"), triangles);
+            rightArm.ToMesh("Rider arm"), leftArm.ToMesh("Rider rein arm"), hand.ToMesh("Rider hand"));
     }
 
     private static MeshSketch Arm() => new MeshSketch()
