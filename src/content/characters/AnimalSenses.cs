@@ -8,7 +8,7 @@ using Tessor.KestrelHelpers;
 internal static class AnimalSenses
 {
     /// <summary>A trigger on its own kinematic body, so it meets the riders' area even when that has no body.</summary>
-    public static TriggerDelegate RidersSensor(Scene scene, SceneObject root, Collider shape, DelegateFireMode mode)
+    public static TriggerDelegate RidersSensor(Collider shape, DelegateFireMode mode)
     {
         var sensor = shape.SceneObject;
         sensor.Layer = GameLayers.AnimalTrigger;

@@ -77,7 +77,7 @@ internal static class BearTemplate
         var senses = CharacterParts.Empty(scene, "Senses", root.Transform, Vector3.Zero);
         var shape = CharacterParts.Box(senses, new Vector3(0f, 0.9f, 0.4f), new Vector3(1.6f, 1.8f, 3.1f), trigger: true);
         // Both ways: the bear strikes only while it touches the riders.
-        var sensed = AnimalSenses.RidersSensor(scene, root, shape, DelegateFireMode.OnEnterAndExit);
+        var sensed = AnimalSenses.RidersSensor(shape, DelegateFireMode.OnEnterAndExit);
         sensed.onTriggered!.Bind(ai.UnitsTriggered);
 
         var bar = AnimalSenses.Bar(scene, kit, root, ai, health, 2.2f);

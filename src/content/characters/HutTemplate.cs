@@ -26,7 +26,7 @@ internal static class HutTemplate
 
         var trigger = CharacterParts.Empty(scene, "Trigger", root.Transform, Vector3.Zero);
         var shape = CharacterParts.Box(trigger, new Vector3(0f, TriggerSize.Y * 0.5f, 0f), TriggerSize, trigger: true);
-        var forward = AnimalSenses.RidersSensor(scene, root, shape, DelegateFireMode.OnEnter);
+        var forward = AnimalSenses.RidersSensor(shape, DelegateFireMode.OnEnter);
         forward.onTriggered!.Bind(hut.UnitTriggered);
 
         for (int i = 0; i < Math.Clamp(riders, 0, Places.Length); i++)

@@ -97,7 +97,7 @@ internal static class PreyTemplate
         jumpForward.onTriggered!.Bind(prey.JumpTriggered);
 
         var senses = CharacterParts.Empty(scene, "Senses", root.Transform, Vector3.Zero);
-        var sensed = AnimalSenses.RidersSensor(scene, root, CharacterParts.Sphere(senses, new Vector3(0f, 1f, 0f), SensorRadius, trigger: true), DelegateFireMode.OnEnter);
+        var sensed = AnimalSenses.RidersSensor(CharacterParts.Sphere(senses, new Vector3(0f, 1f, 0f), SensorRadius, trigger: true), DelegateFireMode.OnEnter);
         sensed.onTriggered!.Bind(ai.UnitsTriggered);
 
         var bar = AnimalSenses.Bar(scene, kit, root, ai, health, 2.5f);

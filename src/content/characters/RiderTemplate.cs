@@ -140,7 +140,8 @@ internal static class RiderTemplate
         var gallop = hooves.AddComponent<HorseGalopSound>();
         gallop.source = hoofSource;
         gallop.velocity = velocity;
-        gallop.maxVolume = 0.22f;
+        // Twenty horses share the mix; together they should rumble, not clip.
+        gallop.maxVolume = 0.14f;
         gallop.startSpeed = 1f;
         gallop.endSpeed = 8f;
         gallop.minPitch = 0.92f;
@@ -153,7 +154,7 @@ internal static class RiderTemplate
         voice.AddComponent<RandomPan>().range = 0.35f;
         var crash = SoundPlayers.Add(voice, source, sounds.ObstacleDeath, 0.8f, 1f);
         var fall = SoundPlayers.Add(voice, source, sounds.KillDeath, 0.8f, 1f);
-        var whoosh = SoundPlayers.Add(voice, source, sounds.Throw, 0.3f, 0.45f, pause: 0.15f);
+        var whoosh = SoundPlayers.Add(voice, source, sounds.Throw, 0.25f, 0.4f, pause: 0.15f);
         weapon.onTryAttack!.Bind(whoosh.Play);
 
         var death = root.AddComponent<UnitDeathSound>();
