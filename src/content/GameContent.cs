@@ -20,7 +20,7 @@ public static class GameContent
         // Vertex colours carry the palette; white keeps them as they are.
         engine.Resources.Register(LevelSceneBuilder.MaterialName, new Material(LevelSceneBuilder.MaterialName) { Color = Color.White });
 
-        var characters = StandInCharacters.Create(engine);
+        var characters = CharacterTemplates.Create(engine, GameSounds.Register(engine));
         var game = new GameTemplates(characters.Rider);
         var levelTemplates = new LevelTemplates(characters.Prey, characters.Bear, characters.HutWith);
 

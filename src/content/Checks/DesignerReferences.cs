@@ -10,7 +10,8 @@ using Tessor.Engine;
 /// it is unset when it holds nothing or a destroyed object, and for an array or list when it is empty
 /// or holds such an element (unless the elements are declared nullable). Plain records held in such
 /// fields (camera rows, state rows) are looked into the same way through their public and serialised
-/// fields. Value fields (numbers, masks, colours) and strings are never reported.
+/// fields. An optional field (marked so, or declared nullable) may be empty, but what it holds is checked
+/// like the rest. Value fields (numbers, masks, colours) and strings are never reported.
 /// </summary>
 public static class DesignerReferences
 {
@@ -50,36 +51,37 @@ public static class DesignerReferences
     private sealed class Checker(List<string> found)
     {
         private readonly NullabilityInfoContext nullability = new();
-        private readonly Dictionary<Type, FieldInfo[]> fieldsByType = new();
+        private readonly Dictionary<Type, (FieldInfo Field, bool Optional)[]> fieldsByType = new();
 
         public void CheckObject(object target, string owner, int depth)
         {
-            foreach (var field in RequiredFields(target.GetType(), record: depth > 0))
+            foreach (var (field, optional) in DesignerFields(target.GetType(), record: depth > 0))
             {
                 var name = owner + "." + field.Name;
                 var value = field.GetValue(target);
                 if (value is null || value is EngineObject { IsDestroyed: true })
                 {
-                    found.Add(name);
+                    if (!optional) found.Add(name);
                     continue;
                 }
                 if (value is string || value is EngineObject) continue;
                 if (value is IList list && !field.FieldType.IsValueType)
                 {
-                    CheckList(field, list, name, depth);
+                    CheckList(field, list, name, depth, optional);
                     continue;
                 }
                 if (IsRecord(value.GetType()) && depth < MaxRecordDepth) CheckObject(value, name, depth + 1);
             }
         }
 
-        private void CheckList(FieldInfo field, IList list, string name, int depth)
+        /// <summary>An optional list may be empty, but what it does hold must be complete.</summary>
+        private void CheckList(FieldInfo field, IList list, string name, int depth, bool optional)
         {
             var elementType = ElementType(field.FieldType);
             if (elementType is null || IsPlainValue(elementType)) return;
             if (list.Count == 0)
             {
-                found.Add(name + "[]");
+                if (!optional) found.Add(name + "[]");
                 return;
             }
             var info = nullability.Create(field);
@@ -96,21 +98,25 @@ public static class DesignerReferences
             }
         }
 
-        /// <summary>Required reference fields: serialised ones of components, and in records also their public fields.</summary>
-        private FieldInfo[] RequiredFields(Type type, bool record)
+        /// <summary>
+        /// Reference fields a designer fills: serialised ones of components, and in records also their
+        /// public fields; optional ones (marked so, or declared nullable) may be empty.
+        /// </summary>
+        private (FieldInfo Field, bool Optional)[] DesignerFields(Type type, bool record)
         {
             if (fieldsByType.TryGetValue(type, out var cached)) return cached;
-            var fields = new List<FieldInfo>();
+            var fields = new List<(FieldInfo, bool)>();
             for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             {
                 foreach (var field in t.GetFields(Declared))
                 {
                     var serialized = field.GetCustomAttribute<SerializedAttribute>();
                     bool designer = serialized is not null || (record && field.IsPublic);
-                    if (!designer || serialized is { Optional: true }) continue;
+                    if (!designer) continue;
                     if (IsPlainValue(field.FieldType) || field.FieldType == typeof(string)) continue;
-                    if (!field.FieldType.IsValueType && nullability.Create(field).ReadState == NullabilityState.Nullable) continue;
-                    fields.Add(field);
+                    bool optional = serialized is { Optional: true }
+                        || (!field.FieldType.IsValueType && nullability.Create(field).ReadState == NullabilityState.Nullable);
+                    fields.Add((field, optional));
                 }
             }
             var result = fields.ToArray();

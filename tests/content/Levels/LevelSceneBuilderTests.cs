@@ -42,7 +42,7 @@ public sealed class LevelSceneBuilderTests : IDisposable
         Assert.InRange(path!.PathLength, 99f, 101f);
         Assert.Equal(2, level.UnitsSpawner.unitsPositions.ChildCount);
         Assert.NotNull(level.GetComponentInChildren<TrackStartMarker>());
-        Assert.Empty(level.SceneObject.Scene.RootObjects.SelectMany(UnsetReferences.Find));
+        Assert.Empty(level.SceneObject.Scene.RootObjects.SelectMany(DesignerReferences.FindUnset));
 
         var physics = host.Engine.Physics;
         Assert.True(physics.Raycast(new Ray(new Vector3(0f, 30f, 50f), -Vector3.UnitY), out var road, 60f, GameLayers.Walkable));

@@ -31,7 +31,7 @@ public sealed class GameSceneTests : GameFixture
         {
             var scene = Engine.Scenes.GetSceneByName(name);
             Assert.NotNull(scene);
-            foreach (var root in scene!.RootObjects) unset.AddRange(UnsetReferences.Find(root));
+            foreach (var root in scene!.RootObjects) unset.AddRange(DesignerReferences.FindUnset(root));
         }
 
         Assert.True(unset.Count == 0, "Unset designer references:\n" + string.Join("\n", unset));
