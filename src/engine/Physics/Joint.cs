@@ -42,6 +42,6 @@ public abstract class Joint : Behaviour
         if (IsAttached && isLive) Engine.Physics.NoteJointChanged(this);
     }
 
-    /// <summary>Creates the constraints between the two bodies as they stand now.</summary>
+    /// <summary>Takes hold of the two bodies as they stand now: the solver's constraints, or the pose a fixed joint keeps.</summary>
     internal abstract void Build(World world, RigidBody own, RigidBody other, List<Constraint> into);
 }

@@ -5,6 +5,7 @@ using Jitter2.Dynamics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Joint> joints = new(32);
+    private readonly List<FixedJoint> heldJoints = new(32);
     private bool jointsDirty;
 
     internal void AddJoint(Joint joint)
@@ -50,6 +51,7 @@ public sealed partial class PhysicsWorld
             joint.built = true;
             joint.builtOwn = a;
             joint.builtOther = b;
+            if (joint is FixedJoint held) heldJoints.Add(held);
             if (connected is not null)
             {
                 own!.jointPartners.Add(connected);
@@ -68,8 +70,29 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Bodies held by fixed joints are set moving with their carriers; their path is their carrier's, so it is not swept.</summary>
+    private void LeadHeldBodies(float dt)
+    {
+        for (int i = 0; i < heldJoints.Count; i++)
+        {
+            if (heldJoints[i].Lead(world, dt) is not { body: { } body } held) continue;
+            held.heldStamp = stepStamp;
+            held.stepStartPosition = body.Position;
+            held.stepStartRotation = body.Orientation;
+            held.stepStartVelocity = body.Velocity;
+            held.activeAtStart = body.IsActive;
+        }
+    }
+
+    /// <summary>After the sweeps, which may move a carrier back, held bodies that were moved off their carriers go back on.</summary>
+    private void PutBackHeldBodies()
+    {
+        for (int i = 0; i < heldJoints.Count; i++) heldJoints[i].Hold();
+    }
+
     private void Unbuild(Joint joint)
     {
+        if (joint.built && joint is FixedJoint held) heldJoints.Remove(held);
         // Jitter drops a removed body's constraints itself; those are no longer valid here.
         for (int i = 0; i < joint.constraints.Count; i++)
             if (joint.constraints[i].IsValid) world.Remove(joint.constraints[i]);

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.isKinematic || !rb.detectCollisions || !rb.activeAtStart) continue;
+            if (rb.isKinematic || !rb.detectCollisions || !rb.activeAtStart || rb.heldStamp == stepStamp) continue;
             var body = rb.body!;
             var travel = (Vector3)body.Position - rb.stepStartPosition;
             if (travel.LengthSquared() <= rb.sweepDistance * rb.sweepDistance) continue;

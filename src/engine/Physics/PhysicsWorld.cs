@@ -7,8 +7,9 @@ using Jitter2.Collision.Shapes;
 /// <summary>
 /// The engine's physics scene on Jitter2: rigid bodies, colliders, joints, triggers, contacts and
 /// queries. The frame calls <see cref="Step"/> once per fixed step; in it, static and kinematic bodies
-/// take their transforms' poses, the world steps (single-threaded, deterministic solver), fast bodies
-/// are swept, dynamic bodies write their poses back, then trigger and contact callbacks run.
+/// take their transforms' poses, bodies held by fixed joints are set moving with their carriers, the
+/// world steps (single-threaded, deterministic solver), fast bodies are swept, held bodies knocked
+/// off their carriers are put back, dynamic bodies write their poses back, then trigger and contact callbacks run.
 /// Changes made by components (enabling, re-parenting, resizing) are queued and applied before the
 /// next step or query. Main thread only: every member, and every callback it makes, runs on the
 /// thread that runs the engine's frame; nothing here may be called from another thread.
@@ -169,9 +170,11 @@ public sealed partial class PhysicsWorld
         }
         SyncBeforeStep(deltaTime);
         stepStamp++;
+        LeadHeldBodies(deltaTime);
         substep = 0;
         world.Step(deltaTime, false);
         SweepFastBodies();
+        PutBackHeldBodies();
         WriteBackPoses();
         FindTriggerPairs();
         FinishContactPairs();

@@ -40,6 +40,8 @@ public sealed class Rigidbody : Behaviour
     internal Quaternion stepStartRotation;
     internal Vector3 stepStartVelocity;
     internal bool activeAtStart;
+    /// <summary>The step in which a fixed joint last carried this body.</summary>
+    internal int heldStamp = -1;
     /// <summary>A step longer than this lets a discrete test miss a contact, so the step is swept.</summary>
     internal float sweepDistance = float.PositiveInfinity;
 

@@ -43,6 +43,129 @@ public class JointTests : PhysicsFixture
     }
 
     [Fact]
+    public void FixedJoint_CarriesBodyOnAFallingSpinningBody_AtItsPoseInThatBody()
+    {
+        var animal = Body<BoxCollider>("Animal", new Vector3(0f, 20f, 0f), mass: 40f);
+        animal.GetComponent<BoxCollider>()!.Size = new Vector3(1f, 1f, 2f);
+        var spear = Body<CapsuleCollider>("Spear", new Vector3(0.4f, 20.5f, 0.3f));
+        spear.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f);
+        var joint = spear.SceneObject.AddComponent<FixedJoint>();
+        joint.ConnectedBody = animal;
+        Tick();
+        animal.AngularVelocity = new Vector3(1.5f, 2f, -1f);
+        var (offset, turn) = PoseIn(animal, spear);
+        Tick(60);
+
+        Assert.True(animal.Transform.Position.Y < 16f, "the animal fell");
+        Assert.True(MathUtil.Angle(Quaternion.Identity, animal.Transform.Rotation) > 20f, "the animal turned");
+        var (offsetNow, turnNow) = PoseIn(animal, spear);
+        Assert.True(Vector3.Distance(offset, offsetNow) < 0.005f, $"offset {offset} became {offsetNow}");
+        Assert.True(MathUtil.Angle(turn, turnNow) < 0.5f, $"turned {MathUtil.Angle(turn, turnNow)} degrees");
+    }
+
+    [Fact]
+    public void FixedJoint_ReconnectedToAnotherBody_FollowsTheNewOneAndNoLongerTheOld()
+    {
+        var first = Body<BoxCollider>("First", new Vector3(0f, 2f, 0f), kinematic: true);
+        var second = Body<BoxCollider>("Second", new Vector3(4f, 2f, 0f), kinematic: true);
+        var spear = Body<CapsuleCollider>("Spear", new Vector3(0.8f, 2f, 0f));
+        var joint = spear.SceneObject.AddComponent<FixedJoint>();
+        joint.ConnectedBody = first;
+        Tick();
+        for (int i = 0; i < 10; i++)
+        {
+            first.Transform.Position += new Vector3(0f, 0.05f, 0f);
+            Tick();
+        }
+        Assert.InRange(spear.Transform.Position.Y, 2.49f, 2.51f);
+
+        joint.ConnectedBody = second;
+        Tick();
+        var (offset, turn) = PoseIn(second, spear);
+        for (int i = 0; i < 30; i++)
+        {
+            first.Transform.Position += new Vector3(0f, 0.05f, 0f);
+            second.Transform.SetPositionAndRotation(second.Transform.Position + new Vector3(0f, 0f, 0.05f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.03f * (i + 1)));
+            Tick();
+        }
+
+        var (offsetNow, turnNow) = PoseIn(second, spear);
+        Assert.True(Vector3.Distance(offset, offsetNow) < 0.01f, $"offset {offset} became {offsetNow}");
+        Assert.True(MathUtil.Angle(turn, turnNow) < 1f);
+        Assert.True(spear.Transform.Position.Y < 2.6f, $"the spear rose with the first body to {spear.Transform.Position}");
+    }
+
+    [Fact]
+    public void FixedJoint_OnAKinematicBody_CarriesTheDynamicBodyItIsConnectedTo()
+    {
+        var hand = Body<SphereCollider>("Hand", new Vector3(0f, 3f, 0f), kinematic: true);
+        var lamp = Body<BoxCollider>("Lamp", new Vector3(0f, 2f, 0.5f));
+        var joint = hand.SceneObject.AddComponent<FixedJoint>();
+        joint.ConnectedBody = lamp;
+        Tick();
+        var (offset, turn) = PoseIn(hand, lamp);
+        for (int i = 0; i < 30; i++)
+        {
+            hand.Transform.SetPositionAndRotation(hand.Transform.Position + new Vector3(0.05f, 0f, 0f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.02f * (i + 1)));
+            Tick();
+        }
+
+        var (offsetNow, turnNow) = PoseIn(hand, lamp);
+        Assert.True(Vector3.Distance(offset, offsetNow) < 0.005f, $"offset {offset} became {offsetNow}");
+        Assert.True(MathUtil.Angle(turn, turnNow) < 0.5f);
+    }
+
+    [Fact]
+    public void FixedJoint_WithoutAConnectedBody_HoldsTheBodyWhereItStands()
+    {
+        var lamp = Body<SphereCollider>("Lamp", new Vector3(1f, 3f, 2f));
+        lamp.SceneObject.AddComponent<FixedJoint>();
+        Tick(30);
+
+        Assert.True(Vector3.Distance(new Vector3(1f, 3f, 2f), lamp.Transform.Position) < 0.005f, $"at {lamp.Transform.Position}");
+    }
+
+    [Fact]
+    public void FixedJoint_ConnectedAndLetGoAgainAndAgain_AllocatesNothing()
+    {
+        var first = Body<BoxCollider>("First", new Vector3(0f, 2f, 0f), kinematic: true);
+        var second = Body<BoxCollider>("Second", new Vector3(3f, 2f, 0f), kinematic: true);
+        var spear = Body<CapsuleCollider>("Spear", new Vector3(1.5f, 2f, 0f));
+        spear.UseGravity = false;
+        var joint = spear.SceneObject.AddComponent<FixedJoint>();
+        joint.Enabled = false;
+        void Cycles(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                joint.ConnectedBody = i % 2 == 0 ? first : second;
+                joint.Enabled = true;
+                Tick();
+                joint.Enabled = false;
+                joint.ConnectedBody = null;
+                Tick();
+            }
+        }
+        Cycles(20);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycles(50);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Where <paramref name="body"/> sits in <paramref name="frame"/>'s frame.</summary>
+    private static (Vector3 Offset, Quaternion Turn) PoseIn(Rigidbody frame, Rigidbody body)
+    {
+        var inverse = Quaternion.Conjugate(frame.Transform.Rotation);
+        return (Vector3.Transform(body.Transform.Position - frame.Transform.Position, inverse),
+            inverse * body.Transform.Rotation);
+    }
+
+    [Fact]
     public void CharacterJoint_HoldsItsAnchorAndSwingLimit_WhileTheLimbHangs()
     {
         var shoulder = Body<SphereCollider>("Shoulder", new Vector3(0f, 5f, 0f), kinematic: true);
