@@ -15,6 +15,12 @@ public sealed class SceneManager
 
     public IReadOnlyList<Scene> OpenScenes => openScenes;
 
+    /// <summary>
+    /// Raised when a load has built its scene and woken it, before any of its Starts: the one moment a
+    /// host or tool can listen to a scene's objects before they first act.
+    /// </summary>
+    public event Action<Scene>? SceneLoaded;
+
     /// <summary>The scene new root objects go to when no parent is given.</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -119,6 +125,7 @@ public sealed class SceneManager
         }
         operation.Scene = scene;
         operation.IsDone = true;
+        SceneLoaded?.Invoke(scene);
     }
 
     private void CloseAll()

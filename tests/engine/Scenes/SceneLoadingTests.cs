@@ -93,4 +93,17 @@ public class SceneLoadingTests : EngineTest
         Assert.Contains("Nowhere", errors[0]);
         Assert.Contains("7", errors[1]);
     }
+
+    [Fact]
+    public void SceneLoaded_ComesAfterTheScenesAwakeAndBeforeItsStart()
+    {
+        var seen = new List<string>();
+        Engine.Scenes.SceneLoaded += scene => seen.Add(scene.Name + " after " + string.Join(", ", Calls));
+
+        Engine.Scenes.LoadScene("Hub", LoadSceneMode.Additive);
+        Tick();
+
+        Assert.Equal(["Hub after hub.Awake, hub.OnEnable"], seen);
+        Assert.Contains("hub.Start", Calls);
+    }
 }
