@@ -36,6 +36,9 @@ public static class GameLayers
     /// <summary>Level zones: the cliff's camera and jump zones, the landing field.</summary>
     public const int Zone = 18;
 
+    /// <summary>A caught prey's body while it rides with the herd: out of the riders' sight and spears, met by the cliff's zones.</summary>
+    public const int Herd = 19;
+
     public const string RagdollName = "Ragdoll";
 
     public static LayerMask Mask(params int[] layers)
@@ -61,6 +64,7 @@ public static class GameLayers
         layers.SetLayerName(Projectile, "Projectile");
         layers.SetLayerName(UnitsArea, "UnitsArea");
         layers.SetLayerName(Zone, "Zone");
+        layers.SetLayerName(Herd, "Herd");
 
         // Start from nothing meeting anything, then allow the pairs that matter.
         for (int a = 0; a < PhysicsLayers.Count; a++)
@@ -71,7 +75,7 @@ public static class GameLayers
         Meet(layers, AnimalTrigger, UnitsArea);
         Meet(layers, Ragdoll, Ground, Road, Obstacle, Ragdoll, Zone);
         Meet(layers, Projectile, Ground, Road, Obstacle, Animal, Ragdoll);
-        Meet(layers, Zone, Animal);
+        Meet(layers, Zone, Herd);
     }
 
     private static void Meet(PhysicsLayers layers, int layer, params int[] others)

@@ -104,6 +104,7 @@ internal static class PreyTemplate
         AnimalSenses.Voice(scene, root, out var source);
         var cry = SoundPlayers.Add(source.SceneObject, source, kit.Sounds.PreyCry, 0.45f, 0.65f, pause: 0.6f);
         prey.onCatched!.Bind(cry.Play);
+        prey.onCatched.Bind(() => body.Layer = GameLayers.Herd);
 
         var fall = root.AddComponent<FallOnDeath>();
         fall.agent = agent;

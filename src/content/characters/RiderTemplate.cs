@@ -115,7 +115,9 @@ internal static class RiderTemplate
         var sphere = CharacterParts.Sphere(sensor, EnemySensorCenter, EnemySensorRadius, trigger: true);
         var forward = sensor.AddComponent<TriggerDelegate>();
         forward.mode = DelegateFireMode.OnEnterAndExit;
-        forward.layerMask = GameLayers.Mask(GameLayers.Animal);
+        // Only living animals come in (the layer table sees to that), but a target that is caught or
+        // falls leaves by changing layer, and the rider must hear it leave or it throws at it for ever.
+        forward.layerMask = GameLayers.Mask(GameLayers.Animal, GameLayers.Herd, GameLayers.Ragdoll);
         forward.onTriggered!.Bind(unit.EnemyTriggered);
         return sphere;
     }

@@ -20,7 +20,8 @@ public sealed partial class LevelSceneBuilder
             new Vector3(ZoneWidth, ZoneHeight, 4f));
         jump.jumpStart = cameraZone;
         var cameraForwarder = cameraZone.SceneObject.AddComponent<TriggerDelegate>();
-        cameraForwarder.layerMask = GameLayers.Mask(GameLayers.Animal);
+        // Caught prey only: a bear or a free prey at the edge is no fall.
+        cameraForwarder.layerMask = GameLayers.Mask(GameLayers.Herd);
         cameraForwarder.onTriggered!.Bind(jump.JumpCameraTriggered);
 
         float depth = layout.Cliff.JumpZone;
@@ -28,7 +29,7 @@ public sealed partial class LevelSceneBuilder
             new Vector3(ZoneWidth, ZoneHeight, depth + 1f));
         jump.jumpTrigger = jumpZone;
         var jumpForwarder = jumpZone.SceneObject.AddComponent<TriggerDelegate>();
-        jumpForwarder.layerMask = GameLayers.Mask(GameLayers.Animal);
+        jumpForwarder.layerMask = GameLayers.Mask(GameLayers.Herd);
         jumpForwarder.onTriggered!.Bind(jump.JumpTriggered);
 
         float length = layout.Cliff.LandingLength;

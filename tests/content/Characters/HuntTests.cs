@@ -55,4 +55,40 @@ public sealed class HuntTests : HuntWorld
 
         Assert.Equal(full - bear.ai.CurrentConfig.Damage, riderHealth.Health);
     }
+
+    [Fact]
+    public void Rider_LetsGoOfItsPrey_AndSparesIt_OnceACatcherTakesIt()
+    {
+        var prey = PlaceInLevel(Templates.Prey, new Vector3(0f, 0f, 12f));
+        StartLevel();
+        var rider = Place(Templates.Rider, new Vector3(0f, 0f, -9f));
+        var health = prey.ai.HealthSystem;
+        Assert.True(Host.StepUntil(() => rider.targeter.CurrentTarget is not null && health.Health < health.MaxHealth, 4f),
+            "The rider never threw at the prey ahead.");
+
+        rider.UnitMovement.Target = Marker("Goal", prey.Transform.Position + new Vector3(0f, 0f, -1f));
+        Assert.True(Host.StepUntil(() => prey.Catched, 6f), "The catcher never caught the prey.");
+        Host.StepSeconds(0.5f);
+        float afterCatch = health.Health;
+        Host.StepSeconds(3f);
+
+        Assert.Null(rider.targeter.CurrentTarget);
+        Assert.Equal(afterCatch, health.Health);
+        Assert.True(health.IsAlive);
+    }
+
+    [Fact]
+    public void Rider_LetsGoOfABear_ThatFalls()
+    {
+        var rider = Engine.Instantiate(Templates.Rider, new Vector3(0f, 0f, 0f), Quaternion.Identity, Hub.GameUnitsParent);
+        var bear = PlaceInLevel(Templates.Bear, new Vector3(0f, 0f, 14f), yaw: 180f);
+        StartLevel();
+        var body = bear.ai.HealthSystem.GetComponent<Collider>();
+        Assert.True(Host.StepUntil(() => rider.targeter.CurrentTarget == body, 3f), "The rider never took the bear as its target.");
+
+        bear.ai.HealthSystem.ApplyDamage(bear.ai.HealthSystem.MaxHealth * 2f, null);
+        Host.Step(3);
+
+        Assert.Null(rider.targeter.CurrentTarget);
+    }
 }
