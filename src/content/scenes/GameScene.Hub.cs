@@ -55,7 +55,10 @@ public sealed partial class GameScene
         var flow = Child("GameFlow", hubObject.Transform);
         states = flow.AddComponent<GameStateController>();
         var counter = flow.AddComponent<PreysCounter>();
-        counter.skipTime = 3f;
+        // The quiet time runs from the start of the count as well, and the first caught prey needs
+        // several seconds from the cliff's camera zone over the edge to the field: a shorter wait
+        // pays the herd in mid-air and counts the riders while the prey are still leaping.
+        counter.skipTime = 12f;
         counter.levelConfig = hub;
         controller = flow.AddComponent<GameController>();
         controller.stateController = states;
@@ -125,7 +128,7 @@ public sealed partial class GameScene
         var units = Child("Units", hubObject.Transform);
         hub.gameUnitsParent = units.Transform;
         var formation = Child("RidersFormation", hubObject.Transform).AddComponent<FormationController>();
-        formation.unitTargetTemplate = SlotTemplate("RiderSlot", changeDtSpeed: 0.9f, changePositionSpeed: 1.6f);
+        formation.unitTargetTemplate = SlotTemplate("RiderSlot", changeDtSpeed: 0.9f, changePositionSpeed: 1.6f, onGround: true);
         formation.targetParent = Child("RiderSlots", hubObject.Transform).Transform;
         formation.levelConfig = hub;
         formation.mainPathFollower = follower;
@@ -153,14 +156,31 @@ public sealed partial class GameScene
         hub.unitsBounds = box;
     }
 
-    /// <summary>A track slot: its child is both the point steered to and the carrier of the sideways offset.</summary>
-    private static Template<SplineRelativeTarget> SlotTemplate(string name, float changeDtSpeed, float changePositionSpeed) => new(name, scene =>
+    /// <summary>
+    /// A track slot: its child carries the sideways offset and is the point steered to. A slot on the
+    /// ground steers to a point under that one on the land instead: the offset keeps the track's
+    /// height, and off the road the land rises and falls beside it.
+    /// </summary>
+    private static Template<SplineRelativeTarget> SlotTemplate(string name, float changeDtSpeed, float changePositionSpeed, bool onGround = false) => new(name, scene =>
     {
         var root = scene.CreateObject(name);
         var point = scene.CreateObject("Point", root.Transform).Transform;
         var target = root.AddComponent<SplineRelativeTarget>();
         target.targetTransform = point;
         target.controlledTargetTransform = point;
+        if (onGround)
+        {
+            var ground = scene.CreateObject("OnGround", point).Transform;
+            var probe = scene.CreateObject("Probe", point).Transform;
+            // From above the highest shoulder, so a hill over the offset is found too.
+            probe.LocalPosition = new Vector3(0f, 6f, 0f);
+            var snap = ground.SceneObject.AddComponent<SnapToGround>();
+            snap.raycastOrigin = probe;
+            snap.snappedRoot = ground;
+            snap.layerMask = GameLayers.Walkable;
+            snap.alignToSurfaceSpeed = 6f;
+            target.targetTransform = ground;
+        }
         target.changeDtSpeed = changeDtSpeed;
         target.changePositionSpeed = changePositionSpeed;
         return target;

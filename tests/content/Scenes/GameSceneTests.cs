@@ -78,6 +78,49 @@ public sealed class GameSceneTests : GameFixture
         Assert.True(StepUntilState(GameState.Start, 10f), "The reloaded game did not reach Start.");
     }
 
+    [Fact]
+    public void Riders_KeepToTheGround_WhenSentOffTheRoadWhereTheLandRisesAndFalls()
+    {
+        BootToStart();
+        ClickOn("StartButton");
+        Host.StepSeconds(0.5f);
+        var path = Hub.MainPathFollower.VertexPath!;
+        var camera = Engine.MainCamera!;
+        var riders = Hub.UnitsController.Units;
+        var start = path.NearestPoint(riders[0].Transform.Position);
+        var right = Vector3.Cross(Vector3.UnitY, Vector3.Normalize(start.Tangent));
+        // Well off the road on its left, ahead of the riders where the picture is wide enough to draw there.
+        var ahead = start.Position + Vector3.Normalize(start.Tangent) * 14f;
+        var from = camera.WorldToScreenPoint(Ground(ahead - right * 13f));
+        var to = camera.WorldToScreenPoint(Ground(ahead - right * 7f));
+        Host.Drag(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), moves: 12);
+        Host.StepSeconds(3f);
+
+        float offGround = 0f, landFromTrack = 0f;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            Host.Step();
+            foreach (var rider in riders)
+            {
+                var position = rider.Transform.Position;
+                float ground = Ground(position).Y;
+                offGround = MathF.Max(offGround, MathF.Abs(position.Y - ground));
+                landFromTrack = MathF.Max(landFromTrack, MathF.Abs(ground - path.NearestPoint(position).Position.Y));
+            }
+        }
+
+        float offset = Offset(riders.Select(r => r.Transform.Position).Aggregate(Vector3.Add) / riders.Count);
+        Assert.True(offset < -6f, $"The riders ride {offset:0.0} m right of the track, not off the road on its left; stroke {from} to {to}.");
+        Assert.True(landFromTrack > 0.8f, $"The land there lies within {landFromTrack:0.00} m of the track's height: nothing to keep to.");
+        Assert.True(offGround < 0.4f, $"A rider rode {offGround:0.00} m off the ground.");
+    }
+
+    private Vector3 Ground(Vector3 point)
+    {
+        Assert.True(Engine.Physics.Raycast(point + Vector3.UnitY * 30f, -Vector3.UnitY, out var hit, 60f, GameLayers.Walkable), $"No ground under {point}.");
+        return hit.Point;
+    }
+
     /// <summary>How far right of the track a point lies, in the track's frame at its nearest point.</summary>
     private float Offset(Vector3 position)
     {
