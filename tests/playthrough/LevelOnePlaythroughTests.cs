@@ -1,0 +1,132 @@
+namespace Tessor.Ridgewake.Playthrough.Tests;
+
+using Tessor.Engine;
+using Tessor.Engine.UI;
+using Tessor.Ridgewake.Content;
+
+/// <summary>Level 1 of the real game, played through the screen by a scripted player.</summary>
+public sealed class LevelOnePlaythroughTests : PlaythroughFixture
+{
+    private static readonly GameState[] WonSequence =
+    [
+        GameState.Idle, GameState.Start, GameState.Game, GameState.PreysPendingFall, GameState.PreyFall, GameState.UnitsMultipliers,
+        GameState.Finish,
+    ];
+
+    [Fact]
+    public void WonLevel_BanksTheResultScreensTotal_WhenTheStrokesSteerTheRidersOntoThePrey()
+    {
+        BootToStart();
+        var player = new ScriptedPlayer(Host, PlayerStyle.Sensible);
+
+        player.Click("StartButton");
+        Assert.True(player.PlayUntil(() => State == GameState.Finish, 150f), $"The ride did not finish; states: {string.Join(", ", States.Latest)}");
+        StepUntil(() => Find("RestartButton").ActiveInHierarchy, 15f, "the end of the tally");
+
+        var states = States.Latest;
+        Assert.Equal(WonSequence, StateLog.Distinct(states));
+        Assert.Equal([GameState.PreyFall], StateLog.Repeated(states));
+        var herd = Hub.Herd.Preys;
+        Assert.NotEmpty(herd);
+        // One fall notification per caught prey that leapt from the edge.
+        Assert.Equal(herd.Count, states.Count(s => s == GameState.PreyFall));
+
+        var score = Hub.ScoreCounter;
+        var revenue = Engine.Resources.LoadRequired<RevenueSettings>(Revenue.SettingsResource).Settings;
+        double perPrey = revenue.First(r => r.Type == RevenueSettings.RevenueType.Vantor).Amount;
+        double perRider = revenue.First(r => r.Type == RevenueSettings.RevenueType.Unit).Amount;
+        Assert.Equal(herd.Count * perPrey, score.PreysScore);
+        Assert.Equal(1 + Hub.UnitsController.Units.Count * perRider, score.LevelMultiplier);
+        Assert.NotEmpty(Hub.UnitsController.Units);
+
+        double banked = Hub.Store.Currency;
+        Assert.True(banked > 0, "A won level banked nothing.");
+        Assert.Equal((score.PreysScore + score.PredatorsScore) * score.LevelMultiplier, banked);
+        Assert.True(Find("Won").ActiveInHierarchy && !Find("Lost").ActiveInHierarchy, "The won tally is not the face shown.");
+        Assert.Equal(banked, ShownAmount("TotalRow"));
+        Assert.Equal(banked, ReadSave().Currency);
+    }
+
+    [Fact]
+    public void LostLevel_ShowsTheLossBannerAndBanksNothing_WhenTheStrokesSteerTheRidersIntoTheObstacles()
+    {
+        const double saved = 40;
+        WriteSave(unitsLevel: 0, unitsCountLevel: 0, currency: saved);
+        BootToStart();
+        var player = new ScriptedPlayer(Host, PlayerStyle.Reckless);
+
+        player.Click("StartButton");
+        Assert.True(player.PlayUntil(() => State == GameState.Finish, 120f), $"The ride did not finish; states: {string.Join(", ", States.Latest)}");
+        Host.Step();
+
+        Assert.Equal([GameState.Idle, GameState.Start, GameState.Game, GameState.Finish], States.Latest);
+        Assert.True(player.Strokes > 0, "The reckless player never drew.");
+        Assert.Empty(Hub.UnitsController.Units);
+        Assert.All(FallenRiders(), rider => Assert.Equal(GameLayers.Obstacle, ((Component)rider.healthSystem.DamageCauser!).SceneObject.Layer));
+        Assert.True(Find("Lost").ActiveInHierarchy, "The loss banner is not shown.");
+        Assert.False(Find("Won").ActiveInHierarchy, "The won tally is shown after a loss.");
+        Assert.Equal(saved, Hub.Store.Currency);
+        Assert.Equal(saved, ReadSave().Currency);
+    }
+
+    [Fact]
+    public void MoreRidersButton_AddsRidersAtOnce_AndSpendsAndSavesItsCost_OnTheStartScreen()
+    {
+        var costs = Engine.Resources.LoadRequired<LevelCostSettings>("UnitsCountCosts");
+        var counts = Engine.Resources.LoadRequired<UnitsCountSettings>("UnitsCountSettings");
+        double cost = costs.GetCost(0);
+        WriteSave(unitsLevel: 0, unitsCountLevel: 0, currency: cost + 7);
+        BootToStart();
+        int before = Hub.UnitsController.Units.Count;
+        Assert.Equal(counts.GetCount(0), before);
+
+        new ScriptedPlayer(Host, PlayerStyle.Neglectful).Click("MoreRiders");
+        Host.Step();
+
+        var riders = Hub.UnitsController.Units;
+        Assert.Equal(counts.GetCount(1), riders.Count);
+        Assert.True(riders.Count > before, "The purchase added no rider.");
+        Assert.All(riders, rider => Assert.True(rider.SceneObject.ActiveInHierarchy && rider.healthSystem.IsAlive, $"{rider.Name} is not standing."));
+        Assert.Equal(riders.Count, Hub.GameUnitsParent.ChildCount);
+        Assert.Equal(7, Hub.Store.Currency);
+        Assert.Equal((0, 1, 7d), ReadSave());
+        Assert.Equal("Level 2", Find("MoreRiders").GetComponentsInChildren<Text>().First(t => t.SceneObject.Name == "Level").Value);
+    }
+
+    [Fact]
+    public void RestartButton_KeepsTheBankedCurrency_AndPlaysLevelOneAgain()
+    {
+        BootToStart();
+        var player = new ScriptedPlayer(Host, PlayerStyle.Sensible);
+        player.Click("StartButton");
+        Assert.True(player.PlayUntil(() => State == GameState.Finish, 150f), "The first ride did not finish.");
+        StepUntil(() => Find("RestartButton").ActiveInHierarchy, 15f, "the end of the tally");
+        double first = Hub.Store.Currency;
+        Assert.True(first > 0, "The first ride banked nothing.");
+        var firstGame = StateController;
+
+        player.Click("RestartButton");
+        StepUntil(() => firstGame.IsDestroyed, 5f, "the fade's reload");
+        StepUntilState(GameState.Start, 10f);
+
+        Assert.Equal(2, States.Builds.Count);
+        Assert.Equal([GameState.Idle, GameState.Start], States.Latest);
+        Assert.Equal("Level 1", Find("LevelLabel").GetComponent<Text>()!.Value);
+        Assert.Equal(first, Hub.Store.Currency);
+        Assert.Equal(first, ReadSave().Currency);
+        Assert.Empty(Hub.Herd.Preys);
+        Assert.All(Engine.FindObjectsOfType<PreyAI>(), prey => Assert.False(prey.Catched));
+
+        player.Click("StartButton");
+        Assert.True(player.PlayUntil(() => State == GameState.Finish, 150f), "The second ride did not finish.");
+        Assert.Equal(WonSequence, StateLog.Distinct(States.Latest));
+        var score = Hub.ScoreCounter;
+        double second = (score.PreysScore + score.PredatorsScore) * score.LevelMultiplier;
+        Assert.True(second > 0, "The second ride banked nothing.");
+        Assert.Equal(first + second, Hub.Store.Currency);
+        Assert.Equal(first + second, ReadSave().Currency);
+    }
+
+    private IEnumerable<PlayerUnit> FallenRiders() => Hub.UnitsController.deadUnitsParent.SceneObject.GetComponentsInChildren<PlayerUnit>(includeInactive: true)
+        is { Length: > 0 } fallen ? fallen : throw new InvalidOperationException("No rider has fallen.");
+}
