@@ -4,7 +4,8 @@ using System.Numerics;
 
 /// <summary>
 /// A level's walkable ground for <see cref="NavMeshAgent"/>s: a <see cref="NavGrid"/> built from
-/// the physics scene. Ground is found by rays cast straight down against the ground layers; a cell
+/// the physics scene. Ground is found by rays cast straight down against the ground layers, or asked
+/// of <see cref="GroundSampler"/> when the level knows its own heights; a cell
 /// is blocked where a solid collider on the obstacle layers comes within the agent radius of it,
 /// up to the agent height. The area is the given box, or the box round this scene's ground
 /// colliders. Builds in Start (or earlier, the first time an agent looks for ground), or when
@@ -23,6 +24,11 @@ public sealed class NavSurface : Behaviour
     [Serialized] internal bool buildOnStart = true;
 
     private readonly List<Collider> overlaps = new(8);
+    // Boxes of the obstacles found round the whole area, so cells far from all of them ask physics nothing.
+    private readonly List<Bounds> obstacleBoxes = new();
+    private Vector3 gatheredCentre;
+    private float gatheredRadius = -1f;
+    private Func<float, float, (bool Hit, float Height)>? groundSampler;
     private bool buildTried;
 
     /// <summary>The walkable grid; none until built.</summary>
@@ -74,6 +80,17 @@ public sealed class NavSurface : Behaviour
         set => obstacleLayers = value;
     }
 
+    /// <summary>
+    /// Ground under a world X, Z (whether there is any, and its height), asked in place of a ray cast
+    /// for every cell; none casts rays against <see cref="GroundLayers"/>. Obstacles are still found
+    /// in the physics scene.
+    /// </summary>
+    public Func<float, float, (bool Hit, float Height)>? GroundSampler
+    {
+        get => groundSampler;
+        set => groundSampler = value;
+    }
+
     public bool BuildOnStart
     {
         get => buildOnStart;
@@ -94,15 +111,13 @@ public sealed class NavSurface : Behaviour
             return false;
         }
 
-        var physics = Engine.Physics;
-        int ground = groundLayers.Value;
-        float top = box.Max.Y + 1f;
-        float reach = box.Size.Y + 2f;
-        Func<float, float, (bool, float)> sampler = (x, z) =>
-            physics.Raycast(new Vector3(x, top, z), -Vector3.UnitY, out var hit, reach, ground, QueryTriggerInteraction.Ignore)
-                ? (true, hit.Point.Y)
-                : (false, 0f);
-        Func<Vector3, float, bool>? blocked = obstacleLayers.Value == 0 ? null : Blocked;
+        var sampler = groundSampler ?? RaySampler(box);
+        Func<Vector3, float, bool>? blocked = null;
+        if (obstacleLayers.Value != 0)
+        {
+            GatherObstacles(box);
+            blocked = Blocked;
+        }
 
         try
         {
@@ -112,6 +127,11 @@ public sealed class NavSurface : Behaviour
         {
             Log.Error($"Navigation surface {Name} cannot build its grid: {e.Message}");
             return false;
+        }
+        finally
+        {
+            obstacleBoxes.Clear();
+            gatheredRadius = -1f;
         }
         Version++;
         if (Grid.WalkableCellCount == 0) Log.Warning($"Navigation surface {Name} has no walkable cell.");
@@ -142,11 +162,24 @@ public sealed class NavSurface : Behaviour
         return Grid;
     }
 
+    private Func<float, float, (bool, float)> RaySampler(Bounds box)
+    {
+        var physics = Engine.Physics;
+        int ground = groundLayers.Value;
+        float top = box.Max.Y + 1f;
+        float reach = box.Size.Y + 2f;
+        return (x, z) =>
+            physics.Raycast(new Vector3(x, top, z), -Vector3.UnitY, out var hit, reach, ground, QueryTriggerInteraction.Ignore)
+                ? (true, hit.Point.Y)
+                : (false, 0f);
+    }
+
     /// <summary>Whether an obstacle comes within <paramref name="half"/> plus the agent radius of a cell centre, from the ground up to the agent height.</summary>
     private bool Blocked(Vector3 centre, float half)
     {
         float reach = half + MathF.Max(agentRadius, 0f);
         float top = MathF.Max(agentHeight - reach, reach);
+        if (!MayMeetObstacle(centre, reach, top)) return false;
         // A column of overlapping spheres stands in for the agent's body.
         for (float y = reach; ; y += reach)
         {
@@ -156,6 +189,32 @@ public sealed class NavSurface : Behaviour
                 return true;
             if (y >= top) return false;
         }
+    }
+
+    /// <summary>Finds every obstacle in one query round the area, grown by the reach of any cell's probes.</summary>
+    private void GatherObstacles(Bounds box)
+    {
+        obstacleBoxes.Clear();
+        float reach = cellSize * 0.5f + MathF.Max(agentRadius, 0f);
+        float grow = MathF.Max(agentHeight, reach) + 2f * reach;
+        gatheredCentre = box.Center;
+        gatheredRadius = (box.Extents + new Vector3(grow)).Length();
+        Engine.Physics.OverlapSphereNonAlloc(gatheredCentre, gatheredRadius, overlaps, obstacleLayers.Value, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < overlaps.Count; i++) obstacleBoxes.Add(overlaps[i].Bounds);
+    }
+
+    /// <summary>False only when the probes' column lies inside the gathered sphere and clear of every obstacle's box.</summary>
+    private bool MayMeetObstacle(Vector3 centre, float reach, float top)
+    {
+        var low = new Vector3(centre.X - reach, centre.Y, centre.Z - reach);
+        var high = new Vector3(centre.X + reach, centre.Y + top + reach, centre.Z + reach);
+        var far = Vector3.Max(Vector3.Abs(low - gatheredCentre), Vector3.Abs(high - gatheredCentre));
+        // A column the gathering did not cover is asked about directly.
+        if (!(far.Length() <= gatheredRadius)) return true;
+        var column = Bounds.FromMinMax(low, high);
+        for (int i = 0; i < obstacleBoxes.Count; i++)
+            if (obstacleBoxes[i].Intersects(column)) return true;
+        return false;
     }
 
     private bool TryFindGroundBounds(out Bounds bounds)

@@ -86,6 +86,7 @@ public sealed class MeshCollider : Collider
         int count = surface.Indices.Length;
         if (count < indices.Length / 3)
             Engine.Log.Warning($"Mesh collider {Name}: {indices.Length / 3 - count} degenerate triangles of mesh '{mesh.Name}' were left out.");
+        shapes.EnsureCapacity(count);
         for (int i = 0; i < count; i++) shapes.Add(new MeshTriangleShape(this, surface, i));
     }
 

@@ -8,11 +8,22 @@ namespace Tessor.Engine;
 /// </summary>
 internal sealed class FlatMeshWriter
 {
-    private readonly List<Vector3> positions = [];
-    private readonly List<Vector3> normals = [];
-    private readonly List<Vector2> uvs = [];
-    private readonly List<Color?> colors = [];
-    private readonly List<int> indices = [];
+    private readonly List<Vector3> positions;
+    private readonly List<Vector3> normals;
+    private readonly List<Vector2> uvs;
+    private readonly List<Color?> colors;
+    private readonly List<int> indices;
+
+    /// <param name="triangles">How many triangles are coming, when known, so big meshes grow their lists once.</param>
+    public FlatMeshWriter(int triangles = 0)
+    {
+        int corners = 3 * Math.Max(triangles, 0);
+        positions = new List<Vector3>(corners);
+        normals = new List<Vector3>(corners);
+        uvs = new List<Vector2>(corners);
+        colors = new List<Color?>(corners);
+        indices = new List<int>(corners);
+    }
 
     /// <summary>Corners clockwise as seen from the front. Degenerate triangles are dropped.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color? color = null)

@@ -103,7 +103,7 @@ public static class MeshBuilder
         if (countX < 2 || countZ < 2)
             throw new ArgumentException($"A height-field needs at least 2 x 2 heights, got {countX} x {countZ}.", nameof(heights));
 
-        var writer = new FlatMeshWriter();
+        var writer = new FlatMeshWriter(2 * (countX - 1) * (countZ - 1));
         for (int x = 0; x + 1 < countX; x++)
         {
             for (int z = 0; z + 1 < countZ; z++)

@@ -39,6 +39,33 @@ public class NavSurfaceTests
     }
 
     [Fact]
+    public void Build_AsksTheGroundSamplerInPlaceOfRays_AndStillBlocksCellsNearObstacles()
+    {
+        NavSurface surface = null!;
+        host.CreateScene("Level", scene =>
+        {
+            // No ground collider: rays would find nothing to stand on.
+            Box(scene, "Rock", new Vector3(2, 0.5f, 0), new Vector3(2, 1, 2), ObstacleLayer);
+            surface = scene.CreateObject("Navigation").AddComponent<NavSurface>();
+            surface.BuildOnStart = false;
+            surface.ObstacleLayers = 1 << ObstacleLayer;
+            surface.Area = new Bounds(Vector3.Zero, new Vector3(20, 10, 10));
+            surface.GroundSampler = (x, z) => x < 6f ? (true, 0.1f * x) : (false, 0f);
+        });
+
+        Assert.True(surface.Build());
+        var grid = surface.Grid!;
+
+        Assert.Equal(-0.425f, grid.SampleHeight(-4.25f, 3.25f), 1e-4f);
+        Assert.Equal(0.425f, grid.SampleHeight(4.25f, -2.25f), 1e-4f);
+        Assert.True(grid.IsWalkable(new Vector3(-4.25f, 0, 3.25f)), "on the sampled ground");
+        Assert.False(grid.IsWalkable(new Vector3(8, 0, 0)), "where the sampler finds no ground");
+        Assert.False(grid.IsWalkable(new Vector3(2, 0, 0)), "under the rock");
+        Assert.False(grid.IsWalkable(new Vector3(3.25f, 0, 0.25f)), "within the agent radius of the rock");
+        Assert.True(grid.IsWalkable(new Vector3(4.25f, 0, 0.25f)), "clear of the rock");
+    }
+
+    [Fact]
     public void Surface_BuildsInTime_ForAnAgentSentOffInAnotherStart()
     {
         NavMeshAgent agent = null!;
