@@ -62,7 +62,14 @@ public sealed record LevelLayout
         /// <summary>How far the ground reaches beyond the track's box on each side, in metres.</summary>
         public float Margin { get; init; } = 70f;
 
+        /// <summary>The side of the ground's square facets, in metres.</summary>
         public float Cell { get; init; } = 3f;
+
+        /// <summary>The side of a ground tile, in metres, rounded to an even number of facets: each tile is drawn and culled on its own.</summary>
+        public float Tile { get; init; } = 24f;
+
+        /// <summary>The side of a navigation cell, in metres, on which animals find their way.</summary>
+        public float NavCell { get; init; } = 2.5f;
 
         /// <summary>Height of the rolling hills away from the road.</summary>
         public float Hills { get; init; } = 4f;

@@ -69,6 +69,8 @@ public static class LevelLayoutReader
             if (Vector2.Distance(points[i].At, points[i - 1].At) < 1f) Fail($"track.points[{i}].at", "lies on the point before it");
         if (!(layout.Track.HalfWidth > 0f)) Fail("track.halfWidth", "should be above 0");
         if (!(layout.Ground.Cell > 0f)) Fail("ground.cell", "should be above 0");
+        if (!(layout.Ground.Tile >= layout.Ground.Cell)) Fail("ground.tile", "should be at least one cell");
+        if (!(layout.Ground.NavCell > 0f)) Fail("ground.navCell", "should be above 0");
         if (layout.Ground.Margin < 0f) Fail("ground.margin", "should not be negative");
         if (!(layout.Cliff.Drop > 0f)) Fail("cliff.drop", "should be above 0");
         if (!(layout.Cliff.JumpZone > 0f)) Fail("cliff.jumpZone", "should be above 0");

@@ -5,37 +5,120 @@ using Tessor.Engine;
 
 public sealed partial class LevelSceneBuilder
 {
+    // Riders and animals, their bodies and the pointer's rays stay this near the track (the plain
+    // below the cliff is measured from the track's end) or the animals' places; spears that fly
+    // farther are lost anyway. Ground beyond that is only seen, so physics is not handed it.
+    private const float GroundColliderReach = 40f;
+    private const float PlaceColliderReach = 15f;
+
+    // Fleeing, charging and grazing animals keep well within this of the track and their places.
+    private const float NavigationReach = 30f;
+
     private void BuildGround()
     {
-        float cell = layout.Ground.Cell;
-        var min = terrain.GroundMin;
-        var size = terrain.GroundMax - min;
-        int countX = (int)MathF.Ceiling(size.X / cell) + 1;
-        int countZ = (int)MathF.Ceiling(size.Y / cell) + 1;
-        var heights = new float[countX, countZ];
-        for (int x = 0; x < countX; x++)
-            for (int z = 0; z < countZ; z++)
-                heights[x, z] = terrain.Height(new Vector2(min.X + x * cell, min.Y + z * cell));
-
-        var mesh = MeshBuilder.HeightField(heights, new Vector2(cell), new Vector3(min.X, 0f, min.Y), faceColor: LevelModels.GroundFace);
-        mesh.Name = "Ground";
+        var grid = MakeGroundGrid();
+        var places = AnimalPlaces();
         var ground = Child("Ground");
         ground.Layer = GameLayers.Ground;
-        AddModel(ground, mesh);
-        ground.AddComponent<MeshCollider>().Mesh = mesh;
+        // Tiles, so the camera's view skips what it cannot see; an even number of facets a side
+        // keeps the diagonals alternating across the seams, as the grid's heights expect.
+        int tileCells = Math.Max(2, 2 * (int)MathF.Round(layout.Ground.Tile / grid.Cell * 0.5f));
+        for (int x0 = 0; x0 < grid.CellsX; x0 += tileCells)
+        {
+            for (int z0 = 0; z0 < grid.CellsZ; z0 += tileCells)
+            {
+                int wide = Math.Min(tileCells, grid.CellsX - x0), deep = Math.Min(tileCells, grid.CellsZ - z0);
+                var corner = grid.Corner(x0, z0);
+                var mesh = MeshBuilder.HeightField(grid.Block(x0, z0, wide, deep), new Vector2(grid.Cell),
+                    new Vector3(corner.X, 0f, corner.Y), faceColor: LevelModels.GroundFace);
+                mesh.Name = "Ground";
+                var tile = Child("GroundTile", ground.Transform);
+                tile.Layer = GameLayers.Ground;
+                AddModel(tile, mesh);
+                var facets = grid.Facets(x0, z0, wide, deep, (x, z) => grid.FacetDistanceToTrack(x, z) <= GroundColliderReach
+                    || Near(places, grid.Corner(x, z), grid.Corner(x + 1, z + 1), PlaceColliderReach));
+                if (facets is not null) tile.AddComponent<MeshCollider>().Mesh = facets;
+            }
+        }
 
-        // Only the land above the cliff: nothing walks on the plain below it.
         float top = terrain.Edge.Y + layout.Ground.Hills + 10f;
         float bottom = terrain.BelowCliff - 2f;
+        var (min, max) = AnimalGround(grid, places);
+        var size = max - min;
         var surface = ground.AddComponent<NavSurface>();
         surface.Area = new Bounds(
             new Vector3(min.X + size.X * 0.5f, (top + bottom) * 0.5f, min.Y + size.Y * 0.5f),
             new Vector3(size.X, top - bottom, size.Y));
-        surface.CellSize = 1.5f;
+        surface.CellSize = layout.Ground.NavCell;
         surface.MaxSlope = 40f;
         surface.AgentRadius = 0.6f;
         surface.GroundLayers = GameLayers.Walkable;
         surface.ObstacleLayers = GameLayers.Mask(GameLayers.Obstacle);
+        var physics = scene.Engine.Physics;
+        int road = GameLayers.Mask(GameLayers.Road).Value;
+        // The ground from its own heights; only where the road may lie over it is a ray needed.
+        surface.GroundSampler = (x, z) =>
+        {
+            // Only the land above the cliff: nothing walks on the plain below it.
+            if (!grid.Covers(x, z) || terrain.PastEdge(new Vector2(x, z)) > 0f) return (false, 0f);
+            float height = grid.Height(x, z);
+            if (grid.MayBeUnderRoad(x, z)
+                && physics.Raycast(new Vector3(x, top, z), -Vector3.UnitY, out var hit, top - bottom, road, QueryTriggerInteraction.Ignore))
+                height = MathF.Max(height, hit.Point.Y);
+            return (true, height);
+        };
+    }
+
+    /// <summary>Where animals stand, wait, flee to, and where riders wait in huts.</summary>
+    private List<Vector2> AnimalPlaces()
+    {
+        var places = new List<Vector2>(layout.RunAway);
+        foreach (var group in layout.Prey) places.Add(group.At);
+        foreach (var place in layout.Predators) places.Add(place.At);
+        foreach (var place in layout.Huts) places.Add(place.At);
+        return places;
+    }
+
+    private static bool Near(List<Vector2> places, Vector2 min, Vector2 max, float reach)
+    {
+        foreach (var at in places)
+            if (Vector2.DistanceSquared(Vector2.Clamp(at, min, max), at) <= reach * reach) return true;
+        return false;
+    }
+
+    /// <summary>Where animals can go: round the track and the animals' places, within the ground.</summary>
+    private (Vector2 Min, Vector2 Max) AnimalGround(GroundGrid grid, List<Vector2> places)
+    {
+        var min = terrain.TrackMin;
+        var max = terrain.TrackMax;
+        foreach (var at in places)
+        {
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+        var reach = new Vector2(NavigationReach);
+        var groundMax = grid.Min + new Vector2(grid.CellsX, grid.CellsZ) * grid.Cell;
+        return (Vector2.Max(min - reach, grid.Min), Vector2.Min(max + reach, groundMax));
+    }
+
+    /// <summary>The ground's heights over the layout's ground box, moved to put a corner on the cliff's edge so the lip runs where the road ends.</summary>
+    private GroundGrid MakeGroundGrid()
+    {
+        float cell = layout.Ground.Cell;
+        var edge = new Vector2(terrain.Edge.X, terrain.Edge.Z);
+        var behind = edge - terrain.GroundMin;
+        var shift = new Vector2(Behind(behind.X), Behind(behind.Y));
+        var min = terrain.GroundMin - shift;
+        var size = terrain.GroundMax - min;
+        int cellsX = Math.Max(1, (int)MathF.Ceiling(size.X / cell - 1e-4f));
+        int cellsZ = Math.Max(1, (int)MathF.Ceiling(size.Y / cell - 1e-4f));
+        return new GroundGrid(terrain, min, cell, cellsX, cellsZ, layout.Track.HalfWidth + 0.5f);
+
+        float Behind(float distance)
+        {
+            float over = distance - MathF.Floor(distance / cell) * cell;
+            return over > 0f ? cell - over : 0f;
+        }
     }
 
     private void BuildScenery()

@@ -11,11 +11,15 @@ using Tessor.Engine;
 internal sealed class LevelTerrain
 {
     private const int SamplesPerSegment = 48;
+    // Segments of the sampled curve per box that lets the nearest-point search skip far stretches.
+    private const int SegmentsPerChunk = 16;
     // The road's top sits on the spline; the ground a hand's width under it, so the road shows.
     private const float GroundUnderRoad = 0.12f;
 
     private readonly LevelLayout layout;
     private readonly Vector3[] samples;
+    private readonly Vector2[] chunkMin;
+    private readonly Vector2[] chunkMax;
 
     public LevelTerrain(LevelLayout layout)
     {
@@ -31,6 +35,22 @@ internal sealed class LevelTerrain
             for (int k = 0; k < SamplesPerSegment; k++)
                 samples[s * SamplesPerSegment + k] = Bezier(s, k / (float)SamplesPerSegment);
         samples[^1] = Positions[^1];
+
+        int chunks = (samples.Length - 2) / SegmentsPerChunk + 1;
+        chunkMin = new Vector2[chunks];
+        chunkMax = new Vector2[chunks];
+        for (int c = 0; c < chunks; c++)
+        {
+            chunkMin[c] = new Vector2(float.MaxValue);
+            chunkMax[c] = new Vector2(float.MinValue);
+            int last = Math.Min((c + 1) * SegmentsPerChunk, samples.Length - 1);
+            for (int i = c * SegmentsPerChunk; i <= last; i++)
+            {
+                var at = new Vector2(samples[i].X, samples[i].Z);
+                chunkMin[c] = Vector2.Min(chunkMin[c], at);
+                chunkMax[c] = Vector2.Max(chunkMax[c], at);
+            }
+        }
 
         Edge = Positions[^1];
         var end = Positions[^1] - Bezier(points.Length - 2, 0.97f);
@@ -48,6 +68,8 @@ internal sealed class LevelTerrain
         var beyond = new Vector2(Edge.X, Edge.Z) + new Vector2(EdgeDirection.X, EdgeDirection.Z) * (layout.Cliff.LandingLength + 20f);
         min = Vector2.Min(min, beyond);
         max = Vector2.Max(max, beyond);
+        TrackMin = min;
+        TrackMax = max;
         float margin = layout.Ground.Margin;
         GroundMin = min - new Vector2(margin);
         GroundMax = max + new Vector2(margin);
@@ -67,6 +89,11 @@ internal sealed class LevelTerrain
 
     public Vector3 EdgeRight { get; }
 
+    /// <summary>The box round the track and the plain beyond its end, before the ground's margin.</summary>
+    public Vector2 TrackMin { get; }
+
+    public Vector2 TrackMax { get; }
+
     public Vector2 GroundMin { get; }
 
     public Vector2 GroundMax { get; }
@@ -77,9 +104,12 @@ internal sealed class LevelTerrain
     /// <summary>How far past the edge a point lies, along the track's last heading; negative before it.</summary>
     public float PastEdge(Vector2 xz) => Vector3.Dot(new Vector3(xz.X, 0f, xz.Y) - Edge with { Y = 0f }, EdgeDirection);
 
-    public float Height(Vector2 xz)
+    public float Height(Vector2 xz) => Height(xz, out _);
+
+    /// <summary>The ground's height, and the level distance from the point to the track.</summary>
+    public float Height(Vector2 xz, out float distance)
     {
-        var (nearest, distance) = Nearest(xz);
+        (var nearest, distance) = Nearest(xz);
         float road = nearest.Y - GroundUnderRoad;
         float edgeOfRoad = layout.Track.HalfWidth + 0.5f;
         float blend = SmoothStep(edgeOfRoad, edgeOfRoad + layout.Ground.Shoulder, distance);
@@ -96,9 +126,41 @@ internal sealed class LevelTerrain
     /// <summary>The track sample nearest to a ground point and its level distance.</summary>
     public (Vector3 Point, float Distance) Nearest(Vector2 xz)
     {
+        // The stretch whose box is nearest bounds the answer; stretches whose boxes lie farther
+        // cannot hold it. The rest are searched in order, so ties go to the earliest segment.
+        int closest = 0;
+        float closestBox = float.MaxValue;
+        for (int c = 0; c < chunkMin.Length; c++)
+        {
+            float box = BoxDistanceSquared(xz, c);
+            if (box >= closestBox) continue;
+            closestBox = box;
+            closest = c;
+        }
+        float bound = float.MaxValue;
+        SearchChunk(xz, closest, ref bound, out _);
+        // A hair of slack, so rounding never skips a stretch that holds the nearest point.
+        bound = bound * 1.0001f + 1e-6f;
+
         float best = float.MaxValue;
         var bestPoint = samples[0];
-        for (int i = 0; i < samples.Length - 1; i++)
+        for (int c = 0; c < chunkMin.Length; c++)
+        {
+            if (BoxDistanceSquared(xz, c) > bound) continue;
+            float found = best;
+            SearchChunk(xz, c, ref found, out var point);
+            if (found >= best) continue;
+            best = found;
+            bestPoint = point;
+        }
+        return (bestPoint, MathF.Sqrt(best));
+    }
+
+    private void SearchChunk(Vector2 xz, int chunk, ref float best, out Vector3 bestPoint)
+    {
+        bestPoint = samples[0];
+        int end = Math.Min((chunk + 1) * SegmentsPerChunk, samples.Length - 1);
+        for (int i = chunk * SegmentsPerChunk; i < end; i++)
         {
             var a = new Vector2(samples[i].X, samples[i].Z);
             var b = new Vector2(samples[i + 1].X, samples[i + 1].Z);
@@ -111,7 +173,12 @@ internal sealed class LevelTerrain
             best = d;
             bestPoint = Vector3.Lerp(samples[i], samples[i + 1], f);
         }
-        return (bestPoint, MathF.Sqrt(best));
+    }
+
+    private float BoxDistanceSquared(Vector2 xz, int chunk)
+    {
+        var outside = Vector2.Max(Vector2.Max(chunkMin[chunk] - xz, xz - chunkMax[chunk]), Vector2.Zero);
+        return outside.LengthSquared();
     }
 
     /// <summary>The track's level heading at the sample nearest a ground point.</summary>

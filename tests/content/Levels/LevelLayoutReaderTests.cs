@@ -17,6 +17,7 @@ public sealed class LevelLayoutReaderTests
         { "one track point", $$"""{ "name": "L", "track": { "points": [ { "at": [0, 0] } ] }, {{Rest}} }""", "track.points" },
         { "prey with nowhere to run", $$"""{ "name": "L", {{Track}}, {{Rest}}, "prey": [ { "at": [4, 20] } ] }""", "runAway" },
         { "cliff zones crossed", $$"""{ "name": "L", {{Track}}, "cliff": { "cameraZone": 5, "jumpZone": 8 }, "start": [0, 5], "spawns": [[0, 5]] }""", "cliff.cameraZone" },
+        { "ground tile under a cell", $$"""{ "name": "L", {{Track}}, {{Rest}}, "ground": { "cell": 4, "tile": 2 } }""", "ground.tile" },
         { "cut short", "{ \"name\": ", "name" },
     };
 

@@ -53,6 +53,68 @@ public sealed class LevelSceneBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Ground_IsCutIntoTiles_ThatShareEveryCornerAlongTheirSeams()
+    {
+        var level = BuildMinimal();
+
+        var tiles = level.SceneObject.Scene.RootObjects.SelectMany(root => root.GetComponentsInChildren<MeshFilter>())
+            .Where(filter => filter.SceneObject.Name == "GroundTile").Select(filter => filter.SharedMesh!).ToArray();
+        Assert.True(tiles.Length > 4, $"{tiles.Length} tiles");
+
+        // Corners by where they stand, with the tiles that have one there and the heights they give it.
+        var corners = new Dictionary<(int, int), List<(int Tile, float Height)>>();
+        for (int t = 0; t < tiles.Length; t++)
+            foreach (var v in tiles[t].Vertices)
+            {
+                var key = ((int)MathF.Round(v.X * 100f), (int)MathF.Round(v.Z * 100f));
+                if (!corners.TryGetValue(key, out var list)) corners[key] = list = [];
+                if (!list.Exists(entry => entry.Tile == t)) list.Add((t, v.Y));
+            }
+        var all = tiles.Select(mesh => mesh.Bounds).Aggregate((a, b) => { a.Encapsulate(b); return a; });
+        foreach (var (t, mesh) in tiles.Select((mesh, t) => (t, mesh)))
+        {
+            var own = mesh.Bounds;
+            foreach (var v in mesh.Vertices)
+            {
+                var key = ((int)MathF.Round(v.X * 100f), (int)MathF.Round(v.Z * 100f));
+                var sharing = corners[key];
+                Assert.All(sharing, entry => Assert.Equal(v.Y, entry.Height));
+                // A corner on a seam inside the ground must be one of the neighbour's corners too.
+                bool onSeamX = (Near(v.X, own.Min.X) && !Near(v.X, all.Min.X)) || (Near(v.X, own.Max.X) && !Near(v.X, all.Max.X));
+                bool onSeamZ = (Near(v.Z, own.Min.Z) && !Near(v.Z, all.Min.Z)) || (Near(v.Z, own.Max.Z) && !Near(v.Z, all.Max.Z));
+                if (onSeamX || onSeamZ) Assert.True(sharing.Count > 1, $"tile {t}'s corner at ({v.X}, {v.Z}) is on no other tile");
+            }
+        }
+
+        static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+    }
+
+    [Fact]
+    public void Navigation_StandsWhereRaysMeetTheGroundOrTheRoad_AndNotOnThePlainBelowTheCliff()
+    {
+        var level = BuildMinimal();
+        var grid = level.GetComponentInChildren<NavSurface>()!.Grid!;
+        var physics = host.Engine.Physics;
+
+        int compared = 0;
+        for (float x = -20f; x <= 20f; x += 1.3f)
+            for (float z = 4f; z <= 96f; z += 3.7f)
+            {
+                Assert.True(grid.TryGetCell(new Vector3(x, 0f, z), out int column, out int row));
+                if (!grid.IsWalkableCell(column, row)) continue;
+                var centre = grid.CellCentre(column, row);
+                Assert.True(physics.Raycast(new Ray(centre + Vector3.UnitY * 30f, -Vector3.UnitY), out var hit, 60f, GameLayers.Walkable));
+                Assert.Equal(hit.Point.Y, centre.Y, 1e-3f);
+                compared++;
+            }
+        Assert.True(compared > 300, $"only {compared} walkable cells compared");
+
+        Assert.True(physics.Raycast(new Ray(new Vector3(0f, 30f, 120f), -Vector3.UnitY), out var plain, 80f, GameLayers.Walkable));
+        Assert.True(plain.Point.Y < -15f);
+        Assert.False(grid.IsWalkable(new Vector3(0f, 0f, 120f)), "the plain below the cliff is walkable");
+    }
+
+    [Fact]
     public void Builder_PutsTheCliffAtTheTracksEnd_WithItsZonesAndTheFieldBelow()
     {
         var level = BuildMinimal();
