@@ -5,18 +5,20 @@ using Raylib_cs;
 using EngineMesh = Tessor.Engine.Mesh;
 
 /// <summary>
-/// The GPU copies of the engine's meshes, made on first draw and again only when a mesh's version
-/// changes. Meshes that are destroyed or go undrawn for a while are released.
+/// The GPU copies of the engine's meshes, made on first draw (or first sight, out of view) and again
+/// only when a mesh's version changes. Meshes that are destroyed or go unused for a while are released.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
     private const int SweepInterval = 120;
     private const int UnusedFramesBeforeRelease = 600;
+    private const int UploadsAheadPerFrame = 8;
 
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> released = new(16);
     private int nextChunkId = 1;
     private int frame;
+    private int uploadsAhead;
 
     public int Count => meshes.Count;
 
@@ -39,10 +41,27 @@ internal sealed class MeshCache : IDisposable
         return gpu.Chunks.Length > 0 ? gpu : null;
     }
 
+    /// <summary>
+    /// For a mesh out of view this frame: kept, and uploaded ahead of its first draw, a few a frame,
+    /// so a level's pieces coming into view later cost no upload (nor garbage) in the middle of play
+    /// while the frame that loads the level pays for none of them. A stale copy waits for the next draw.
+    /// </summary>
+    public void Keep(EngineMesh mesh)
+    {
+        if (mesh.VertexCount == 0) return;
+        if (meshes.TryGetValue(mesh, out var gpu)) gpu.LastUsedFrame = frame;
+        else if (uploadsAhead < UploadsAheadPerFrame)
+        {
+            uploadsAhead++;
+            Get(mesh);
+        }
+    }
+
     /// <summary>Once a frame: frees what is no longer drawn, every couple of seconds.</summary>
     public void EndFrame()
     {
         frame++;
+        uploadsAhead = 0;
         if (frame % SweepInterval != 0) return;
         released.Clear();
         foreach (var pair in meshes)

@@ -118,6 +118,7 @@ public sealed partial class RaylibRenderer
             if (!frustum.Intersects(bounds))
             {
                 stats.RenderersCulled++;
+                meshes.Keep(mesh);
                 continue;
             }
             var gpu = meshes.Get(mesh);
