@@ -10,6 +10,8 @@ public static class Program
     {
         ["frame"] = FrameBenchmark.Run,
         ["game"] = GameBenchmark.Run,
+        ["level"] = LevelBenchmark.Run,
+        ["level-render"] = LevelRenderBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["vertexpath"] = VertexPathBenchmark.Run,
