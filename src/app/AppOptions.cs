@@ -1,6 +1,7 @@
 namespace Ridgewake;
 
 using System.Globalization;
+using Tessor.Ridgewake.Content;
 
 /// <summary>What the command line asks of the program; the game itself never reads these.</summary>
 internal sealed record AppOptions
@@ -13,6 +14,10 @@ internal sealed record AppOptions
           --size WxH          window size in points (default 540x960)
           --headless          run without a window (with --frames; nothing is drawn)
           --no-audio          do not open the sound device
+          --autoplay STYLE    let the game play itself: sensible, neglect or reckless
+          --shot WHEN=FILE    save a PNG when the game has been in a state for a while, WHEN being
+                              STATE[+SECONDS] (Start, Game, PreysPendingFall, PreyFall,
+                              UnitsMultipliers, Finish); repeatable, and the run ends after the last
           --help              this text
         """;
 
@@ -31,6 +36,10 @@ internal sealed record AppOptions
     public bool Audio { get; init; } = true;
 
     public bool Help { get; init; }
+
+    public AutopilotStyle? Autoplay { get; init; }
+
+    public IReadOnlyList<ScheduledShot> Shots { get; init; } = [];
 
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
     {
@@ -67,20 +76,47 @@ internal sealed record AppOptions
                     options = options with { Width = width, Height = height };
                     i++;
                     break;
-                case "--scene" or "--frames" or "--screenshot" or "--size":
-                    error = $"{arg} needs {(arg == "--size" ? "a size such as 540x960" : arg == "--frames" ? "a whole number above 0" : "a value")}.";
+                case "--autoplay" when TryParseStyle(value, out var style):
+                    options = options with { Autoplay = style };
+                    i++;
+                    break;
+                case "--shot" when ScheduledShot.TryParse(value, out var shot):
+                    options = options with { Shots = [.. options.Shots, shot] };
+                    i++;
+                    break;
+                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot":
+                    error = $"{arg} needs {arg switch
+                    {
+                        "--size" => "a size such as 540x960",
+                        "--frames" => "a whole number above 0",
+                        "--autoplay" => "sensible, neglect or reckless",
+                        "--shot" => "a moment and a file such as Finish+2=finish.png",
+                        _ => "a value",
+                    }}.";
                     return false;
                 default:
                     error = $"Unknown option '{arg}'.";
                     return false;
             }
         }
-        if (options.Headless && options.Screenshot is not null)
+        if (options.Headless && (options.Screenshot is not null || options.Shots.Count > 0))
         {
-            error = "--screenshot needs a window; leave out --headless.";
+            error = "--screenshot and --shot need a window; leave out --headless.";
             return false;
         }
         return true;
+    }
+
+    private static bool TryParseStyle(string? text, out AutopilotStyle style)
+    {
+        style = text?.ToLowerInvariant() switch
+        {
+            "sensible" => AutopilotStyle.Sensible,
+            "neglect" or "neglectful" => AutopilotStyle.Neglectful,
+            "reckless" => AutopilotStyle.Reckless,
+            _ => (AutopilotStyle)(-1),
+        };
+        return Enum.IsDefined(style);
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)

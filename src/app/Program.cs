@@ -2,6 +2,7 @@ using Raylib_cs;
 using Ridgewake;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
+using Tessor.Ridgewake.Content;
 
 if (!AppOptions.TryParse(args, out var options, out var error))
 {
@@ -23,16 +24,25 @@ if (!engine.Scenes.CanLoad(options.Scene))
     return 2;
 }
 
+// The program drives the autopilot from outside, like a player's hand; the game never hears of it.
+var autopilot = options.Autoplay is { } style ? new Autopilot(engine, style) { PressesButtons = true } : null;
+
 if (options.Headless)
 {
     // Without a window there is no real time to follow: frames step by a 60th of a second.
     int frames = options.Frames ?? 600;
     engine.Scenes.LoadScene(options.Scene);
-    for (int i = 0; i < frames; i++) engine.Frame(1f / 60f);
+    for (int i = 0; i < frames; i++)
+    {
+        autopilot?.Tick();
+        engine.Frame(1f / 60f);
+    }
     Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window.");
     return engine.Log.ErrorCount > 0 ? 1 : 0;
 }
 
+var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
+RaylibHost? running = null;
 using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
 {
     Width = options.Width,
@@ -40,13 +50,26 @@ using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
     MaxFrames = options.Frames,
     ScreenshotPath = options.Screenshot,
     Audio = options.Audio,
+    WindowPointer = autopilot is null,
+    BeforeFrame = autopilot is null ? null : autopilot.Tick,
+    AfterFrame = shots is null ? null : () =>
+    {
+        shots.AfterFrame(running!.SaveScreenshot);
+        if (shots.AllTaken) running.Stop();
+    },
 }, out var failure);
 if (host is null)
 {
     Console.Error.WriteLine($"Ridgewake could not open its window: {failure}");
     return 1;
 }
+running = host;
 host.Run(options.Scene);
+if (shots is not null && !shots.AllTaken)
+{
+    Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");
+    return 1;
+}
 if (options.Screenshot is not null && host.ScreenshotWritten is null) return 1;
-if (host.ScreenshotWritten is { } shot) Console.WriteLine($"Saved the last frame to {shot}.");
+if (options.Screenshot is not null && host.ScreenshotWritten is { } shot) Console.WriteLine($"Saved the last frame to {shot}.");
 return 0;

@@ -99,7 +99,8 @@ public sealed class RaylibHost : IDisposable
             bool focused = Raylib.IsWindowFocused();
             if (Audio is not null) Audio.FocusMuted = !focused;
             if (Renderer.QuitPromptVisible) AnswerPromptClick();
-            else pointers.Update(Engine.Pointer, ReadPointer(focused));
+            else if (options.WindowPointer) pointers.Update(Engine.Pointer, ReadPointer(focused));
+            options.BeforeFrame?.Invoke();
 
             long now = Stopwatch.GetTimestamp();
             float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
@@ -112,11 +113,15 @@ public sealed class RaylibHost : IDisposable
             Engine.Frame(Renderer.QuitPromptVisible ? 0f : delta);
             // A frame that failed before it reached the screen still has to read the window's events.
             if (!Renderer.Presented) Raylib.PollInputEvents();
+            else options.AfterFrame?.Invoke();
             FramesRun++;
             if (options.MaxFrames is { } max && FramesRun >= max) break;
         }
         if (options.ScreenshotPath is { } path && FramesRun > 0) SaveScreenshot(path);
     }
+
+    /// <summary>Ends the loop after the frame under way.</summary>
+    public void Stop() => quitting = true;
 
     public void Dispose()
     {
@@ -198,7 +203,8 @@ public sealed class RaylibHost : IDisposable
         return sw > 0 && sh > 0 ? new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh) : Vector2.One;
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>Saves the frame last shown as PNG; false, with the reason logged, when it cannot be written.</summary>
+    public bool SaveScreenshot(string path)
     {
         try
         {
@@ -211,10 +217,12 @@ public sealed class RaylibHost : IDisposable
             Raylib.UnloadImage(image);
             if (written) ScreenshotWritten = full;
             else Engine.Log.Error($"The screenshot could not be written to {full}.");
+            return written;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Engine.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
     }
 }

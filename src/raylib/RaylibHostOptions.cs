@@ -30,4 +30,13 @@ public sealed class RaylibHostOptions
 
     /// <summary>Opens the audio device; off keeps the engine's silent output.</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>Feeds the window's mouse and touches to the engine; off while something else drives the pointer, so a stray mouse cannot cut into it.</summary>
+    public bool WindowPointer { get; init; } = true;
+
+    /// <summary>Runs before each frame, after the window's input was read.</summary>
+    public Action? BeforeFrame { get; init; }
+
+    /// <summary>Runs after each frame that reached the screen, while its picture can still be saved.</summary>
+    public Action? AfterFrame { get; init; }
 }

@@ -13,10 +13,10 @@ public sealed class LevelOneBalanceTests : PlaythroughFixture
     public void NeglectfulPlayer_LosesLevelOne_ToTheLaidObstacles()
     {
         BootToStart();
-        var player = new ScriptedPlayer(Host, PlayerStyle.Neglectful);
+        var player = new Autopilot(Engine, AutopilotStyle.Neglectful);
 
-        player.Click("StartButton");
-        Assert.True(player.PlayUntil(() => State == GameState.Finish, 150f), $"The ride did not finish; states: {string.Join(", ", States.Latest)}");
+        Click(player, "StartButton");
+        Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), $"The ride did not finish; states: {string.Join(", ", States.Latest)}");
 
         Assert.Equal(0, player.Strokes);
         Assert.Equal([GameState.Idle, GameState.Start, GameState.Game, GameState.Finish], States.Latest);
@@ -34,14 +34,14 @@ public sealed class LevelOneBalanceTests : PlaythroughFixture
             .Select(item => (Button: item.Item1, Cost: Engine.Resources.LoadRequired<LevelCostSettings>(item.Item2).GetCost(0)))
             .MinBy(item => item.Cost);
         BootToStart();
-        var player = new ScriptedPlayer(Host, PlayerStyle.Sensible);
+        var player = new Autopilot(Engine, AutopilotStyle.Sensible);
 
         int wins = 0;
         while (wins < 2 && Hub.Store.Currency < cheapest.Cost)
         {
             if (wins > 0) Restart(player);
-            player.Click("StartButton");
-            Assert.True(player.PlayUntil(() => State == GameState.Finish, 150f), $"Ride {wins + 1} did not finish.");
+            Click(player, "StartButton");
+            Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), $"Ride {wins + 1} did not finish.");
             Assert.False(Find("Lost").ActiveInHierarchy, $"Ride {wins + 1} was lost.");
             wins++;
             StepUntil(() => Find("RestartButton").ActiveInHierarchy, 15f, "the end of the tally");
@@ -50,7 +50,7 @@ public sealed class LevelOneBalanceTests : PlaythroughFixture
 
         double before = Hub.Store.Currency;
         Restart(player);
-        player.Click(cheapest.Button);
+        Click(player, cheapest.Button);
         Host.Step();
 
         Assert.Equal(before - cheapest.Cost, Hub.Store.Currency);
@@ -59,10 +59,10 @@ public sealed class LevelOneBalanceTests : PlaythroughFixture
         Assert.Equal(before - cheapest.Cost, save.Currency);
     }
 
-    private void Restart(ScriptedPlayer player)
+    private void Restart(Autopilot player)
     {
         var finished = StateController;
-        player.Click("RestartButton");
+        Click(player, "RestartButton");
         StepUntil(() => finished.IsDestroyed, 5f, "the fade's reload");
         StepUntilState(GameState.Start, 10f);
     }

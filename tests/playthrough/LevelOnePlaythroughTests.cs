@@ -17,10 +17,10 @@ public sealed class LevelOnePlaythroughTests : PlaythroughFixture
     public void WonLevel_BanksTheResultScreensTotal_WhenTheStrokesSteerTheRidersOntoThePrey()
     {
         BootToStart();
-        var player = new ScriptedPlayer(Host, PlayerStyle.Sensible);
+        var player = new Autopilot(Engine, AutopilotStyle.Sensible);
 
-        player.Click("StartButton");
-        Assert.True(player.PlayUntil(() => State == GameState.Finish, 150f), $"The ride did not finish; states: {string.Join(", ", States.Latest)}");
+        Click(player, "StartButton");
+        Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), $"The ride did not finish; states: {string.Join(", ", States.Latest)}");
         StepUntil(() => Find("RestartButton").ActiveInHierarchy, 15f, "the end of the tally");
 
         var states = States.Latest;
@@ -53,10 +53,10 @@ public sealed class LevelOnePlaythroughTests : PlaythroughFixture
         const double saved = 40;
         WriteSave(unitsLevel: 0, unitsCountLevel: 0, currency: saved);
         BootToStart();
-        var player = new ScriptedPlayer(Host, PlayerStyle.Reckless);
+        var player = new Autopilot(Engine, AutopilotStyle.Reckless);
 
-        player.Click("StartButton");
-        Assert.True(player.PlayUntil(() => State == GameState.Finish, 120f), $"The ride did not finish; states: {string.Join(", ", States.Latest)}");
+        Click(player, "StartButton");
+        Assert.True(PlayUntil(player, () => State == GameState.Finish, 120f), $"The ride did not finish; states: {string.Join(", ", States.Latest)}");
         Host.Step();
 
         Assert.Equal([GameState.Idle, GameState.Start, GameState.Game, GameState.Finish], States.Latest);
@@ -80,7 +80,7 @@ public sealed class LevelOnePlaythroughTests : PlaythroughFixture
         int before = Hub.UnitsController.Units.Count;
         Assert.Equal(counts.GetCount(0), before);
 
-        new ScriptedPlayer(Host, PlayerStyle.Neglectful).Click("MoreRiders");
+        Click(new Autopilot(Engine, AutopilotStyle.Neglectful), "MoreRiders");
         Host.Step();
 
         var riders = Hub.UnitsController.Units;
@@ -97,15 +97,15 @@ public sealed class LevelOnePlaythroughTests : PlaythroughFixture
     public void RestartButton_KeepsTheBankedCurrency_AndPlaysLevelOneAgain()
     {
         BootToStart();
-        var player = new ScriptedPlayer(Host, PlayerStyle.Sensible);
-        player.Click("StartButton");
-        Assert.True(player.PlayUntil(() => State == GameState.Finish, 150f), "The first ride did not finish.");
+        var player = new Autopilot(Engine, AutopilotStyle.Sensible);
+        Click(player, "StartButton");
+        Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), "The first ride did not finish.");
         StepUntil(() => Find("RestartButton").ActiveInHierarchy, 15f, "the end of the tally");
         double first = Hub.Store.Currency;
         Assert.True(first > 0, "The first ride banked nothing.");
         var firstGame = StateController;
 
-        player.Click("RestartButton");
+        Click(player, "RestartButton");
         StepUntil(() => firstGame.IsDestroyed, 5f, "the fade's reload");
         StepUntilState(GameState.Start, 10f);
 
@@ -117,8 +117,8 @@ public sealed class LevelOnePlaythroughTests : PlaythroughFixture
         Assert.Empty(Hub.Herd.Preys);
         Assert.All(Engine.FindObjectsOfType<PreyAI>(), prey => Assert.False(prey.Catched));
 
-        player.Click("StartButton");
-        Assert.True(player.PlayUntil(() => State == GameState.Finish, 150f), "The second ride did not finish.");
+        Click(player, "StartButton");
+        Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), "The second ride did not finish.");
         Assert.Equal(WonSequence, StateLog.Distinct(States.Latest));
         var score = Hub.ScoreCounter;
         double second = (score.PreysScore + score.PredatorsScore) * score.LevelMultiplier;

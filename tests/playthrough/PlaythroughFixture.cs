@@ -80,6 +80,30 @@ public abstract class PlaythroughFixture : IDisposable
         StepUntil(() => Engine.FindFirstObjectOfType<GameStateController>()?.CurrentState == GameState.Start, 10f, "the start screen");
     }
 
+    /// <summary>Lets the autopilot play frame by frame until <paramref name="done"/> holds; false when the real time ran out first.</summary>
+    protected bool PlayUntil(Autopilot player, Func<bool> done, float maxSeconds)
+    {
+        double end = Engine.Time.UnscaledTime + maxSeconds;
+        while (!done())
+        {
+            if (Engine.Time.UnscaledTime >= end) return false;
+            player.Tick();
+            Host.Step();
+        }
+        return true;
+    }
+
+    /// <summary>The autopilot presses a shown screen element and lets go, a frame each.</summary>
+    protected void Click(Autopilot player, string name)
+    {
+        player.Click(name);
+        while (player.Busy)
+        {
+            player.Tick();
+            Host.Step();
+        }
+    }
+
     protected void StepUntil(Func<bool> condition, float maxSeconds, string what)
     {
         bool reached = Host.StepUntil(condition, maxSeconds);

@@ -1,0 +1,28 @@
+namespace Tessor.Ridgewake.Content;
+
+using System.Numerics;
+
+/// <summary>Places in the track's frame: metres along the track and metres to the right of it.</summary>
+internal sealed class TrackFrame(SplineVertexPath path)
+{
+    public SplineVertexPath Path => path;
+
+    public (float Along, float Right) Of(Vector3 position)
+    {
+        var point = path.NearestPoint(position);
+        return (point.VertexT * path.PathLength, Vector3.Dot(position - point.Position, RightOf(point)));
+    }
+
+    /// <summary>The point <paramref name="right"/> metres right of the track at <paramref name="along"/> metres, at the track's height.</summary>
+    public Vector3 At(float along, float right)
+    {
+        var point = path.GetPoint(Math.Clamp(along / path.PathLength, 0f, 1f));
+        return point.Position + RightOf(point) * right;
+    }
+
+    private static Vector3 RightOf(SplinePointInfo point)
+    {
+        var flat = new Vector3(point.Tangent.X, 0f, point.Tangent.Z);
+        return Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Vector3.Normalize(flat)));
+    }
+}
