@@ -69,7 +69,7 @@ public sealed record LevelLayout
         public float Tile { get; init; } = 24f;
 
         /// <summary>The side of a navigation cell, in metres, on which animals find their way.</summary>
-        public float NavCell { get; init; } = 2.5f;
+        public float NavCell { get; init; } = 2f;
 
         /// <summary>Height of the rolling hills away from the road.</summary>
         public float Hills { get; init; } = 4f;
