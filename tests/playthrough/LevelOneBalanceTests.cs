@@ -2,12 +2,13 @@ namespace Tessor.Ridgewake.Playthrough.Tests;
 
 using Tessor.Engine;
 using Tessor.Ridgewake.Content;
+using Xunit.Abstractions;
 
 /// <summary>
 /// What level 1 promises a new player without upgrades: sensible strokes win it, neglect loses it,
 /// and one or two wins pay for a first upgrade.
 /// </summary>
-public sealed class LevelOneBalanceTests : PlaythroughFixture
+public sealed class LevelOneBalanceTests(ITestOutputHelper output) : PlaythroughFixture
 {
     [Fact]
     public void NeglectfulPlayer_LosesLevelOne_ToTheLaidObstacles()
@@ -25,6 +26,31 @@ public sealed class LevelOneBalanceTests : PlaythroughFixture
         Assert.NotEmpty(fallen);
         Assert.Contains(fallen, rider => rider.healthSystem.DamageCauser is Component { SceneObject.Layer: GameLayers.Obstacle });
         Assert.Equal(0, Hub.Store.Currency);
+    }
+
+    [Fact]
+    public void SensiblePlayer_WinsLevelOneOnEverySeed_ThoughTheBearsTakeARiderNowAndThen()
+    {
+        var figures = new List<string>();
+        int takenByBears = 0;
+        foreach (int seed in Enumerable.Range(1, 6))
+        {
+            Reseed(seed);
+            BootToStart();
+            var player = new Autopilot(Engine, AutopilotStyle.Sensible);
+            int riders = Hub.UnitsController.Units.Count;
+
+            Click(player, "StartButton");
+            Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), $"Seed {seed}: the ride did not finish; states: {string.Join(", ", States.Latest)}");
+
+            var fallen = Hub.UnitsController.deadUnitsParent.SceneObject.GetComponentsInChildren<PlayerUnit>(includeInactive: true);
+            int byBears = fallen.Count(rider => rider.healthSystem.DamageCauser is Component cause && cause.GetComponentInParent<BearAI>() is not null);
+            takenByBears += byBears;
+            figures.Add($"seed {seed}: {byBears} of {riders} riders to bears, {fallen.Length - byBears} to obstacles, {Hub.UnitsController.Units.Count} home");
+            output.WriteLine(figures[^1]);
+            Assert.False(Find("Lost").ActiveInHierarchy, $"Seed {seed} was lost; {string.Join("; ", figures)}");
+        }
+        Assert.True(takenByBears > 0, $"No bear reached a rider: {string.Join("; ", figures)}");
     }
 
     [Fact]

@@ -23,17 +23,24 @@ public abstract class PlaythroughFixture : IDisposable
     protected PlaythroughFixture()
     {
         ResetStatics();
-        Host = new HeadlessHost();
-        Host.SetDisplaySize(Width, Height);
-        GameContent.Register(Host.Engine);
+        Host = NewHost(null);
         States = new StateLog(Host.Engine);
     }
 
-    protected HeadlessHost Host { get; }
+    protected HeadlessHost Host { get; private set; }
 
     protected GameEngine Engine => Host.Engine;
 
-    protected StateLog States { get; }
+    protected StateLog States { get; private set; }
+
+    /// <summary>Throws the game away and starts a fresh one whose random draws follow <paramref name="seed"/>.</summary>
+    protected void Reseed(int seed)
+    {
+        DisposeHost();
+        ResetStatics();
+        Host = NewHost(seed);
+        States = new StateLog(Host.Engine);
+    }
 
     protected GameStateController StateController => Engine.FindFirstObjectOfType<GameStateController>()
         ?? throw new InvalidOperationException("No game scene is open.");
@@ -120,12 +127,33 @@ public abstract class PlaythroughFixture : IDisposable
         Store.ResetInstance();
     }
 
-    public void Dispose()
+    private static HeadlessHost NewHost(int? seed)
     {
-        ResetStatics();
+        var host = seed is { } value
+            ? new HeadlessHost(new EngineOptions
+            {
+                RandomSeed = value,
+                RethrowCallbackExceptions = true,
+                LogToConsole = false,
+                PersistentDataPath = Path.Combine(Path.GetTempPath(), "ridgewake-tests", Guid.NewGuid().ToString("N")),
+            })
+            : new HeadlessHost();
+        host.SetDisplaySize(Width, Height);
+        GameContent.Register(host.Engine);
+        return host;
+    }
+
+    private void DisposeHost()
+    {
         var folder = Engine.Storage.DataPath;
         Host.Dispose();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        DisposeHost();
         GC.SuppressFinalize(this);
     }
 }

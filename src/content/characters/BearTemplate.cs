@@ -21,7 +21,7 @@ internal static class BearTemplate
         var root = scene.CreateObject("Bear");
         root.Tag = CharacterTags.Bear;
         var agent = root.AddComponent<NavMeshAgent>();
-        agent.Speed = 8f;
+        agent.Speed = 9f;
         agent.Acceleration = 14f;
         agent.AngularSpeed = 360f;
         agent.Radius = 0.9f;
