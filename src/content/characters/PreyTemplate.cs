@@ -105,6 +105,8 @@ internal static class PreyTemplate
         var cry = SoundPlayers.Add(source.SceneObject, source, kit.Sounds.PreyCry, 0.45f, 0.65f, pause: 0.6f);
         prey.onCatched!.Bind(cry.Play);
         prey.onCatched.Bind(() => body.Layer = GameLayers.Herd);
+        // A herd animal is out of the spears' reach, and its bar would stay behind at the cliff edge.
+        prey.onCatched.Bind(bar.HideBar);
 
         var fall = root.AddComponent<FallOnDeath>();
         fall.agent = agent;

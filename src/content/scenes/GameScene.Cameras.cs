@@ -37,7 +37,7 @@ public sealed partial class GameScene
             new GameStateCameraTouple { State = GameState.Game, Transform = ride },
             new GameStateCameraTouple { State = GameState.PreysPendingFall, Transform = cliff },
             new GameStateCameraTouple { State = GameState.PreyFall, Transform = cliff },
-            new GameStateCameraTouple { State = GameState.UnitsMultipliers, Transform = cliff },
+            new GameStateCameraTouple { State = GameState.UnitsMultipliers, Transform = ride },
             new GameStateCameraTouple { State = GameState.Finish, Transform = finish },
         ];
         states.onStateChanged!.Bind(cameras.StateChanged);

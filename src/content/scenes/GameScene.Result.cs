@@ -76,8 +76,8 @@ public sealed partial class GameScene
         var t = view.Transform;
         var banner = UiStyle.Box(t, "Banner", UiStyle.Danger, UiStyle.Centre, new Vector2(0f, 260f), new Vector2(1080f, 300f));
         UiStyle.Label(banner.Transform, "Title", "<b>The hunt is lost</b>", 100f, UiStyle.Centre, new Vector2(0f, 40f), new Vector2(1040f, 140f));
-        UiStyle.Label(banner.Transform, "Line", "Every rider has fallen. Nothing comes home this time.", 42f, UiStyle.Centre,
-            new Vector2(0f, -70f), new Vector2(1000f, 70f));
+        UiStyle.Label(banner.Transform, "Line", "Every rider has fallen.\nNothing comes home this time.", 42f, UiStyle.Centre,
+            new Vector2(0f, -80f), new Vector2(1000f, 110f));
         var retry = UiStyle.Button(t, "RetryButton", "<b>Try again</b>", 72f, UiStyle.Go, UiStyle.Centre, new Vector2(0f, -120f),
             new Vector2(560f, 160f));
         retry.onClick.Bind(controller.RestartClicked);
