@@ -64,14 +64,23 @@ internal static class LevelBenchmark
         var ticks = new long[frames];
         int collections = GC.CollectionCount(0);
         long allocated = 0;
+        long allocatedBetweenStrokes = 0;
+        int framesBetweenStrokes = 0;
         for (int i = 0; i < frames; i++)
         {
+            int released = ride.StrokesDrawn;
             ride.Steer();
+            // A stroke makes its dots and markers as the player draws; the frames around it are counted apart.
+            bool stroke = ride.Stroking || ride.StrokesDrawn != released;
             long allocatedAt = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Engine.Frame(LevelRide.Delta);
             ticks[i] = Stopwatch.GetTimestamp() - start;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAt;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt;
+            allocated += bytes;
+            if (stroke) continue;
+            allocatedBetweenStrokes += bytes;
+            framesBetweenStrokes++;
         }
         collections = GC.CollectionCount(0) - collections;
 
@@ -88,6 +97,9 @@ internal static class LevelBenchmark
         Print("game_frame_ms_p99", Milliseconds(ticks[Math.Min(frames - 1, (int)(frames * 0.99))]));
         Print("game_frame_ms_max", Milliseconds(ticks[^1]));
         Print("alloc_bytes_per_frame", allocated / (double)frames);
+        Print("alloc_bytes_per_frame_between_strokes", allocatedBetweenStrokes / (double)Math.Max(1, framesBetweenStrokes));
+        int strokes = ride.StrokesDrawn - strokesBefore;
+        Print("alloc_bytes_per_stroke", strokes == 0 ? 0 : (allocated - allocatedBetweenStrokes) / (double)strokes);
         Print("gen0_collections", collections);
         Print("riders", hub.UnitsController.Units.Count);
         Print("prey_caught", hub.Herd.Preys.Count);

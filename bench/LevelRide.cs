@@ -64,6 +64,9 @@ internal sealed class LevelRide
 
     public int StrokesDrawn { get; private set; }
 
+    /// <summary>True from a stroke's press to its release.</summary>
+    public bool Stroking => strokeFrame >= 0;
+
     public LevelConfig Hub => engine.FindFirstObjectOfType<LevelConfig>() ?? throw new InvalidOperationException("No game scene is open.");
 
     public GameStateController States => engine.FindFirstObjectOfType<GameStateController>()

@@ -40,8 +40,10 @@ public sealed partial class GameEngine
     /// <summary>The first component of type T in the open scenes, in hierarchy order; on active objects only unless asked.</summary>
     public T? FindFirstObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.OpenScenes)
-            foreach (var root in scene.roots)
+        // Indexed, because game code looks things up mid-frame and an interface enumerator is garbage.
+        var scenes = Scenes.OpenScenes;
+        for (int i = 0; i < scenes.Count; i++)
+            foreach (var root in scenes[i].roots)
             {
                 var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found is not null) return found;
