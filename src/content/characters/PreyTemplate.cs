@@ -113,6 +113,8 @@ internal static class PreyTemplate
         fall.ragdoll = ragdoll;
         fall.velocity = velocity;
         health.onDeath!.Bind(bar.HideBar);
+        // A body on the ground no longer runs from riders passing by.
+        health.onDeath.Bind(() => senses.SetActive(false));
         health.onDeath.Bind(cry.Play);
         health.onDeath.Bind(fall.Fall);
         return prey;
