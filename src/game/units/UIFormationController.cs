@@ -25,6 +25,11 @@ public class UIFormationController : Behaviour
     private List<ScreenFollowWorldObject> uiPoints = new();
     private bool shouldUpdate = true;
 
+    // Markers come and go with every stroke; reused, they cost no garbage mid-ride.
+    private TemplatePool<SceneObject>? pointPool;
+    private TemplatePool<ScreenFollowWorldObject>? uiPointPool;
+    private readonly List<(ScreenFollowWorldObject Marker, double ParkAt)> leaving = new();
+
     /// <summary>The world markers of the stroke being drawn, one per unit place.</summary>
     internal IReadOnlyList<Transform> Points => points;
 
@@ -37,7 +42,7 @@ public class UIFormationController : Behaviour
                 shouldUpdate = true;
                 lineDrawer.CanDraw = true;
                 foreach (var uiPoint in uiPoints)
-                    if (uiPoint.IsLive()) Destroy(uiPoint.SceneObject, MarkerLingerSeconds);
+                    if (uiPoint.IsLive()) leaving.Add((uiPoint, Time.ScaledTime + MarkerLingerSeconds));
                 uiPoints.Clear();
                 break;
             case EventType.OnUp:
@@ -55,7 +60,22 @@ public class UIFormationController : Behaviour
 
     protected override void Update()
     {
+        ParkLeftMarkers();
         if (shouldUpdate) PlaceMarkers();
+    }
+
+    private void ParkLeftMarkers()
+    {
+        for (int i = leaving.Count - 1; i >= 0; i--)
+        {
+            if (leaving[i].ParkAt > Time.ScaledTime) continue;
+            var marker = leaving[i].Marker;
+            // Its place goes with it: handed out earlier, a fading marker would jump to the new stroke.
+            var place = marker.CurrentTarget;
+            if (place.IsLive() && !points.Contains(place!)) pointPool?.Return(place!.SceneObject);
+            uiPointPool?.Return(marker);
+            leaving.RemoveAt(i);
+        }
     }
 
     private int UnitsCount => unitsController.Units?.Count ?? 0;
@@ -84,9 +104,14 @@ public class UIFormationController : Behaviour
 
     private void CreatePoint(Vector3 worldPosition)
     {
-        var point = Instantiate(pointTemplate, worldPosition, Quaternion.Identity, worldPointsParent).Transform;
+        pointPool ??= new TemplatePool<SceneObject>(Engine, pointTemplate);
+        uiPointPool ??= new TemplatePool<ScreenFollowWorldObject>(Engine, uiPointTemplate);
+        var point = pointPool.Take(worldPosition, Quaternion.Identity, worldPointsParent).Transform;
         points.Add(point);
-        var uiPoint = Instantiate(uiPointTemplate, uiPointsParent);
+        var uiPoint = uiPointPool.Take(uiPointsParent);
+        // A reused marker left with its leave animation; switching that back on plays its entrance.
+        var entrance = uiPoint.GetComponent<ExecuteOnEnable>();
+        if (entrance.IsLive() && !entrance!.Enabled) entrance.Enabled = true;
         uiPoint.SetNewTarget(point);
         uiPoints.Add(uiPoint);
     }
@@ -113,8 +138,7 @@ public class UIFormationController : Behaviour
             var leave = uiPoint.GetComponent<ExecuteOnEnable>();
             if (leave.IsLive()) leave!.Enabled = false;
         }
-        foreach (var point in points)
-            if (point.IsLive()) Destroy(point.SceneObject);
+        // The places stay until their markers have left (see ParkLeftMarkers).
         points.Clear();
         shouldUpdate = false;
     }

@@ -12,6 +12,8 @@ public class UILineDrawer : Behaviour
     [Serialized] internal Transform worldPointParent = null!;
     [Serialized] internal bool updateLength = true;
 
+    private TemplatePool<UIToWorldPoint>? dots;
+
     public bool CanDraw { get; set; } = true;
 
     /// <summary>Ground length of the stroke.</summary>
@@ -90,7 +92,9 @@ public class UILineDrawer : Behaviour
 
     private void AddPoint(Vector2 screenPosition)
     {
-        var point = Instantiate(pointTemplate, new Vector3(screenPosition, 0f), Quaternion.Identity, Transform);
+        // Dots are drawn and cleared with every stroke: reused, they cost no garbage mid-ride.
+        dots ??= new TemplatePool<UIToWorldPoint>(Engine, pointTemplate);
+        var point = dots.Take(new Vector3(screenPosition, 0f), Quaternion.Identity, Transform);
         Line.Add(point);
         point.Initialize(worldPointParent);
     }
@@ -99,8 +103,9 @@ public class UILineDrawer : Behaviour
     {
         foreach (var point in Line)
         {
-            if (point.WorldPoint.IsLive()) Destroy(point.WorldPoint!.SceneObject);
-            Destroy(point.SceneObject);
+            if (!point.IsLive()) continue;
+            point.Park();
+            dots!.Return(point);
         }
         Line.Clear();
         updateLength = false;

@@ -16,7 +16,24 @@ public class UIToWorldPoint : Behaviour
 
     public Transform? WorldPoint { get; private set; }
 
-    public void Initialize(Transform worldPointParent) => CreateWorldPoint(worldPointParent);
+    /// <summary>Puts the world object on the ground under the dot, making it the first time.</summary>
+    public void Initialize(Transform worldPointParent)
+    {
+        if (!WorldPoint.IsLive())
+        {
+            CreateWorldPoint(worldPointParent);
+            return;
+        }
+        if (WorldPoint!.Parent != worldPointParent) WorldPoint.SetParent(worldPointParent);
+        WorldPoint.Position = GetWorldPosition(ScreenPosition) ?? Vector3.Zero;
+        WorldPoint.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Switches the world object off with the dot, for a later stroke to take both again.</summary>
+    public void Park()
+    {
+        if (WorldPoint.IsLive()) WorldPoint!.SceneObject.SetActive(false);
+    }
 
     // The camera travels with the hunt, so the ground under a still dot keeps changing.
     protected override void Update()

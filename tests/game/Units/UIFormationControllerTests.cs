@@ -99,7 +99,7 @@ public class UIFormationControllerTests : StrokeFixture
     }
 
     [Fact]
-    public void TheNextPress_RemovesTheLastStrokesScreenMarkersASecondLater()
+    public void TheNextPress_PutsAwayTheLastStrokesScreenMarkersASecondLater_AndALaterStrokeShowsThemAgain()
     {
         BuildStroke(units: 2);
         Draw(AlongX(-20f), AlongX(20f));
@@ -109,11 +109,55 @@ public class UIFormationControllerTests : StrokeFixture
 
         Markers.WorldPointerChanged(Record(Tessor.ScreenToWorld.EventType.OnDown, AlongX(0f)));
         Host.StepSeconds(0.9f, FrameTime);
-        Assert.All(old, marker => Assert.False(marker.IsDestroyed));
+        Assert.All(old, marker => Assert.True(marker.SceneObject.ActiveInHierarchy));
         Host.StepSeconds(0.2f, FrameTime);
+        Assert.All(old, marker => Assert.False(marker.SceneObject.ActiveInHierarchy));
+        Release(AlongX(0f));
+        Host.StepSeconds(1.2f, FrameTime);
+        var parked = Markers.uiPointsParent.SceneObject.GetComponentsInChildren<ScreenFollowWorldObject>(includeInactive: true);
 
-        Assert.All(old, marker => Assert.True(marker.IsDestroyed));
+        Draw(AlongX(-30f), AlongX(30f));
+
+        // The last stroke's marker lingers on its way out; the new ones follow the new places.
+        var shown = ScreenMarkers().Where(marker => Markers.Points.Contains(marker.CurrentTarget!)).ToArray();
+        Assert.Equal(2, shown.Length);
+        Assert.Equal(parked.Length, Markers.uiPointsParent.SceneObject.GetComponentsInChildren<ScreenFollowWorldObject>(includeInactive: true).Length);
+        Assert.Contains(old[0], shown);
+        Assert.All(shown, marker => Assert.True(marker.GetComponent<ExecuteOnEnable>()!.Enabled, "the marker's entrance did not play"));
+        Assert.Equal(Markers.Points, shown.Select(marker => marker.CurrentTarget));
     }
+
+    [Fact]
+    public void StrokesDrawnAgainAndAgain_BuildNoMoreDotsNorMarkers_ThanTheFirstOnes()
+    {
+        BuildStroke(units: 5);
+        var stroke = new[] { AlongX(-100f), AlongX(-50f), AlongX(0f), AlongX(50f), AlongX(100f) };
+        void DrawQuickAndSlowStrokes()
+        {
+            for (int again = 0; again < 5; again++)
+            {
+                Draw(stroke);
+                Release(stroke[^1]);
+                Host.StepSeconds(0.3f * again, FrameTime);
+            }
+        }
+        // The first round starts with no stroke before it, so the second is the one that sets the size.
+        DrawQuickAndSlowStrokes();
+        DrawQuickAndSlowStrokes();
+        int made = AllMade();
+
+        DrawQuickAndSlowStrokes();
+
+        Assert.Equal(made, AllMade());
+        Assert.Equal(5, World.Formation.Destinations.Count);
+    }
+
+    /// <summary>Dots, their ground objects, world markers and screen markers, parked ones included.</summary>
+    private int AllMade() =>
+        Drawer.SceneObject.GetComponentsInChildren<UIToWorldPoint>(includeInactive: true).Length
+        + Drawer.worldPointParent.ChildCount
+        + Markers.worldPointsParent.ChildCount
+        + Markers.uiPointsParent.SceneObject.GetComponentsInChildren<ScreenFollowWorldObject>(includeInactive: true).Length;
 
     [Fact]
     public void HoldingAStroke_AllocatesNothingPerFrame_WhileTheMarkersAreReplaced()

@@ -58,7 +58,7 @@ public class UILineDrawerTests : StrokeFixture
     }
 
     [Fact]
-    public void Release_ClearsTheStrokeWithItsWorldObjects()
+    public void Release_ClearsTheStrokeWithItsWorldObjects_WhichTheNextStrokeTakesAgainUnderItsOwnPoints()
     {
         BuildStroke(units: 2);
         Drawer.WorldPointerChanged(Record(EventType.OnDown, AlongX(0f)));
@@ -71,7 +71,17 @@ public class UILineDrawerTests : StrokeFixture
 
         Assert.Empty(Drawer.Line);
         Assert.Equal(0f, Drawer.LineLength);
-        Assert.All(dots, dot => Assert.True(dot.IsDestroyed && dot.WorldPoint!.IsDestroyed));
+        Assert.All(dots, dot => Assert.False(dot.SceneObject.ActiveInHierarchy || dot.WorldPoint!.SceneObject.ActiveInHierarchy));
+
+        Drawer.WorldPointerChanged(Record(EventType.OnDown, new Vector3(-20f, 0f, 40f)));
+        Drawer.WorldPointerChanged(Record(EventType.OnDrag, new Vector3(-20f, 0f, 0f)));
+        Tick();
+
+        Assert.Equal(dots.Reverse(), Drawer.Line);
+        Assert.All(Drawer.Line, dot => Assert.True(dot.SceneObject.ActiveInHierarchy && dot.WorldPoint!.SceneObject.ActiveInHierarchy));
+        AssertClose(new Vector3(-20f, 0f, 40f), Drawer.Line[0].WorldPoint!.Position, 1e-2f);
+        AssertClose(new Vector3(-20f, 0f, 0f), Drawer.Line[1].WorldPoint!.Position, 1e-2f);
+        Assert.Equal(40f, Drawer.LineLength, 2);
     }
 
     [Theory]

@@ -1,0 +1,76 @@
+namespace Tessor.Engine;
+
+using System.Numerics;
+
+/// <summary>
+/// Copies of one template kept for reuse. A copy handed back is switched off and parked; taking one
+/// wakes a parked copy before building a new one, so things made and cleared again and again cost no
+/// garbage once the pool has grown to the most of them alive at once.
+/// </summary>
+public sealed class TemplatePool<T>
+    where T : EngineObject
+{
+    private readonly GameEngine engine;
+    private readonly Template<T> template;
+    private readonly Stack<T> parked = new();
+
+    public TemplatePool(GameEngine engine, Template<T> template)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(template);
+        this.engine = engine;
+        this.template = template;
+    }
+
+    /// <summary>Copies waiting to be taken.</summary>
+    public int ParkedCount => parked.Count;
+
+    /// <summary>A copy under <paramref name="parent"/> at a world pose, switched on.</summary>
+    public T Take(Vector3 position, Quaternion rotation, Transform parent)
+    {
+        var copy = Wake(parent);
+        if (copy is null) return engine.Instantiate(template, position, rotation, parent);
+        RootOf(copy).Transform.SetPositionAndRotation(position, rotation);
+        RootOf(copy).SetActive(true);
+        return copy;
+    }
+
+    /// <summary>A copy under <paramref name="parent"/>, switched on; a woken copy keeps the pose it was parked with.</summary>
+    public T Take(Transform parent)
+    {
+        var copy = Wake(parent);
+        if (copy is null) return engine.Instantiate(template, parent);
+        RootOf(copy).SetActive(true);
+        return copy;
+    }
+
+    /// <summary>Switches the copy off and parks it; a destroyed copy is let go.</summary>
+    public void Return(T copy)
+    {
+        if (!copy.IsLive()) return;
+        var root = RootOf(copy);
+        if (!root.IsLive()) return;
+        root.SetActive(false);
+        parked.Push(copy);
+    }
+
+    private T? Wake(Transform parent)
+    {
+        while (parked.TryPop(out var copy))
+        {
+            // A parked copy goes with its parent when that is destroyed.
+            if (!copy.IsLive() || !RootOf(copy).IsLive()) continue;
+            var root = RootOf(copy).Transform;
+            if (root.Parent != parent) root.SetParent(parent, worldPositionStays: false);
+            return copy;
+        }
+        return null;
+    }
+
+    private static SceneObject RootOf(T copy) => copy switch
+    {
+        SceneObject obj => obj,
+        Component component => component.SceneObject,
+        _ => throw new InvalidOperationException("A template builds a scene object or a component."),
+    };
+}
