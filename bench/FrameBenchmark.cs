@@ -6,6 +6,7 @@ using System.Globalization;
 using System.Numerics;
 using Tessor.Engine;
 using Tessor.Engine.Hosting;
+using static Ridgewake.Bench.Figures;
 
 /// <summary>
 /// The cost of one engine frame: 1,000 behaviours that each nudge their transform in Update, 200
@@ -176,8 +177,6 @@ internal static class FrameBenchmark
         }
     }
 
-    private static void Print(string key, double value) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={Math.Round(value, 2)}"));
 
     private static double Microseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
 

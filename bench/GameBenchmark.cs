@@ -3,13 +3,11 @@ namespace Ridgewake.Bench;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Tessor.BasicStore;
 using Tessor.Engine;
 using Tessor.Engine.Hosting;
-using Tessor.GameSaver;
-using Tessor.LevelManagement;
 using Tessor.Ridgewake;
 using Tessor.Ridgewake.Tests.Whole;
+using static Ridgewake.Bench.Figures;
 
 /// <summary>
 /// The whole engine frame of a level in play, built by the whole-flow tests' code-made game scaled
@@ -26,10 +24,7 @@ internal static class GameBenchmark
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : MeasuredFrames;
-        string data = Path.Combine(Path.GetTempPath(), "ridgewake-bench-game", Guid.NewGuid().ToString("N"));
-        LevelManagerBase.ResetForFixtures();
-        Store.ResetInstance();
-        GameSaverBase.ResetForFixtures();
+        string data = FreshGame.Prepare("game");
         var host = new HeadlessHost(new EngineOptions
         {
             RandomSeed = 1,
@@ -44,7 +39,7 @@ internal static class GameBenchmark
         finally
         {
             host.Dispose();
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            FreshGame.Remove(data);
         }
     }
 
@@ -140,8 +135,5 @@ internal static class GameBenchmark
         };
     }
 
-    private static void Print(string key, double value) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={Math.Round(value, 3)}"));
 
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -2,13 +2,11 @@ namespace Ridgewake.Bench;
 
 using System.Diagnostics;
 using System.Globalization;
-using Tessor.BasicStore;
 using Tessor.Engine;
 using Tessor.Engine.Hosting;
-using Tessor.GameSaver;
-using Tessor.LevelManagement;
 using Tessor.Ridgewake;
 using Tessor.Ridgewake.Content;
+using static Ridgewake.Bench.Figures;
 
 /// <summary>
 /// The whole engine frame of level 1 without a window: booted, restarted and started as a player
@@ -24,10 +22,7 @@ internal static class LevelBenchmark
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : MeasuredFrames;
-        string data = Path.Combine(Path.GetTempPath(), "ridgewake-bench-level", Guid.NewGuid().ToString("N"));
-        LevelManagerBase.ResetForFixtures();
-        Store.ResetInstance();
-        GameSaverBase.ResetForFixtures();
+        string data = FreshGame.Prepare("level");
         var host = new HeadlessHost(new EngineOptions
         {
             RandomSeed = 1,
@@ -44,7 +39,7 @@ internal static class LevelBenchmark
         finally
         {
             host.Dispose();
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            FreshGame.Remove(data);
         }
     }
 
@@ -111,8 +106,5 @@ internal static class LevelBenchmark
         return 0;
     }
 
-    private static void Print(string key, double value) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={Math.Round(value, 3)}"));
 
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

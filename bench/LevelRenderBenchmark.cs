@@ -2,13 +2,11 @@ namespace Ridgewake.Bench;
 
 using System.Diagnostics;
 using System.Globalization;
-using Tessor.BasicStore;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
-using Tessor.GameSaver;
-using Tessor.LevelManagement;
 using Tessor.Ridgewake;
 using Tessor.Ridgewake.Content;
+using static Ridgewake.Bench.Figures;
 
 /// <summary>
 /// The desktop frame of level 1 in a real 540 x 960 window (run it under xvfb-run): the ride of
@@ -24,10 +22,7 @@ internal static class LevelRenderBenchmark
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : MeasuredFrames;
-        string data = Path.Combine(Path.GetTempPath(), "ridgewake-bench-level-render", Guid.NewGuid().ToString("N"));
-        LevelManagerBase.ResetForFixtures();
-        Store.ResetInstance();
-        GameSaverBase.ResetForFixtures();
+        string data = FreshGame.Prepare("level-render");
         var engine = new GameEngine(new EngineOptions
         {
             RandomSeed = 1,
@@ -60,7 +55,7 @@ internal static class LevelRenderBenchmark
         finally
         {
             engine.Dispose();
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            FreshGame.Remove(data);
         }
     }
 
@@ -115,32 +110,5 @@ internal static class LevelRenderBenchmark
         Print("prey_caught", hub.Herd.Preys.Count);
         Print("spears_thrown_while_measured", ride.SpearsThrown - thrownBefore);
         return 0;
-    }
-
-    private static void Print(string key, double value) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={Math.Round(value, 3)}"));
-
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-    /// <summary>Counts what the drawing alone allocates, inside the engine's frame.</summary>
-    private sealed class MeasuredRenderer(IFrameRenderer inner) : IFrameRenderer
-    {
-        public long Allocated { get; private set; }
-
-        public int Frames { get; private set; }
-
-        public void Reset()
-        {
-            Allocated = 0;
-            Frames = 0;
-        }
-
-        public void Render(GameEngine engine)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            inner.Render(engine);
-            Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            Frames++;
-        }
     }
 }

@@ -5,6 +5,7 @@ using System.Globalization;
 using System.Numerics;
 using Tessor.Engine;
 using Tessor.Engine.Hosting;
+using static Ridgewake.Bench.Figures;
 
 /// <summary>
 /// The cost of one physics step in a busy hunt: 40 kinematic riders galloping in circles, each with
@@ -86,10 +87,7 @@ internal static class PhysicsBenchmark
         return 0;
     }
 
-    private static void Print(string key, double value) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={Math.Round(value, 3)}"));
 
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private sealed class Hunt
     {

@@ -5,6 +5,7 @@ using System.Globalization;
 using Ridgewake.Showcase;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
+using static Ridgewake.Bench.Figures;
 
 /// <summary>
 /// The desktop frame: the showcase with 300 riders at 540 x 960 in a real window (run it under
@@ -107,32 +108,5 @@ internal static class RenderBenchmark
         var sorted = (long[])ticks.Clone();
         Array.Sort(sorted);
         return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * fraction))];
-    }
-
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-
-    private static void Print(string key, double value) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={Math.Round(value, 3)}"));
-
-    /// <summary>Counts what the drawing alone allocates, inside the engine's frame.</summary>
-    private sealed class MeasuredRenderer(IFrameRenderer inner) : IFrameRenderer
-    {
-        public long Allocated { get; private set; }
-
-        public int Frames { get; private set; }
-
-        public void Reset()
-        {
-            Allocated = 0;
-            Frames = 0;
-        }
-
-        public void Render(GameEngine engine)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            inner.Render(engine);
-            Allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            Frames++;
-        }
     }
 }

@@ -7,6 +7,7 @@ using Tessor.Engine;
 using Tessor.Engine.Hosting;
 using Tessor.KestrelHelpers;
 using Tessor.Ridgewake;
+using static Ridgewake.Bench.Figures;
 
 /// <summary>
 /// The cost of the vertex path's per-frame queries on a 2,000-vertex track: a point at a random
@@ -167,6 +168,4 @@ internal static class VertexPathBenchmark
         return perQuery[batches / 2];
     }
 
-    private static void Print(string key, double value) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{key}={Math.Round(value, 2)}"));
 }
