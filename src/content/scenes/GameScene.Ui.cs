@@ -21,6 +21,8 @@ public sealed partial class GameScene
     {
         ui = new UiTemplates(scene.Engine);
         canvas = UiBuilder.CreateCanvas(scene, "Screens");
+        // The panels are laid out for a portrait screen; on a wide window they must still fit its height.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         UiBuilder.CreateEventSystem(scene);
         // Bars and popups sit under every panel, so a panel always reads over them.
         hub.healthBarsParent = UiStyle.Screen(canvas.Transform, "HealthBars");

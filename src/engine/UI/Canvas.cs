@@ -5,7 +5,7 @@ using System.Numerics;
 /// <summary>
 /// A screen-space canvas. Its rect covers the screen, and one canvas unit is <see cref="ScaleFactor"/>
 /// pixels, chosen so that the reference resolution fits the display: by matching its width (0), its
-/// height (1) or a blend of the two on a logarithmic scale. A canvas with a higher sort order draws
+/// height (1) or a blend of the two on a logarithmic scale, or, expanding, so that all of it fits. A canvas with a higher sort order draws
 /// over lower ones and takes the pointer first; a canvas inside another one is part of the outer tree.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -14,6 +14,7 @@ public sealed class Canvas : Behaviour
 
     [Serialized] internal Vector2 referenceResolution = DefaultReferenceResolution;
     [Serialized] internal float matchWidthOrHeight = 0.5f;
+    [Serialized] internal CanvasScaleMode scaleMode = CanvasScaleMode.MatchWidthOrHeight;
     [Serialized] internal int sortOrder;
 
     private int seenDisplayVersion = -1;
@@ -38,6 +39,16 @@ public sealed class Canvas : Behaviour
         {
             if (float.IsNaN(value)) return;
             matchWidthOrHeight = MathUtil.Clamp01(value);
+            RefreshScreen(knownRoot: false);
+        }
+    }
+
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set
+        {
+            scaleMode = value;
             RefreshScreen(knownRoot: false);
         }
     }
@@ -75,11 +86,13 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The scale that fits <paramref name="reference"/> to a display of that size.</summary>
-    public static float ComputeScaleFactor(int width, int height, Vector2 reference, float match)
+    public static float ComputeScaleFactor(int width, int height, Vector2 reference, float match,
+        CanvasScaleMode mode = CanvasScaleMode.MatchWidthOrHeight)
     {
         if (!(reference.X > 0f) || !(reference.Y > 0f)) reference = DefaultReferenceResolution;
         float byWidth = MathF.Log2(Math.Max(1, width) / reference.X);
         float byHeight = MathF.Log2(Math.Max(1, height) / reference.Y);
+        if (mode == CanvasScaleMode.Expand) return MathF.Pow(2f, MathF.Min(byWidth, byHeight));
         return MathF.Pow(2f, MathUtil.LerpUnclamped(byWidth, byHeight, MathUtil.Clamp01(match)));
     }
 
@@ -124,7 +137,7 @@ public sealed class Canvas : Behaviour
             return;
         }
         var display = Engine.Display;
-        float scale = ComputeScaleFactor(display.Width, display.Height, referenceResolution, matchWidthOrHeight);
+        float scale = ComputeScaleFactor(display.Width, display.Height, referenceResolution, matchWidthOrHeight, scaleMode);
         var center = new Vector2(display.Width * 0.5f, display.Height * 0.5f);
         if (display.Version == seenDisplayVersion && scale == scaleFactor && rect.MatchesDrive(scale, center)) return;
         seenDisplayVersion = display.Version;

@@ -22,6 +22,22 @@ public class CanvasLayoutTests
         AssertRect(new Rect(0, 0, width, height), ((RectTransform)ui.Root).ScreenRect);
     }
 
+    [Theory]
+    // display -> pixels per unit, canvas size in units: the whole 1080 x 1920 reference always fits
+    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
+    [InlineData(1280, 720, 0.375f, 3413.3f, 1920f)]
+    [InlineData(540, 1200, 0.5f, 1080f, 2400f)]
+    public void ExpandingCanvas_FitsAllOfTheReference_WhateverTheDisplaysShape(int width, int height, float scale, float unitsWide, float unitsHigh)
+    {
+        var ui = new UiFixture(width, height);
+        ui.Canvas.MatchWidthOrHeight = 0f;
+        ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
+
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(unitsWide, ui.Canvas.Size.X, 1);
+        Assert.Equal(unitsHigh, ui.Canvas.Size.Y, 1);
+    }
+
     [Fact]
     public void Children_FollowTheirAnchors_WhenTheDisplayChangesSize()
     {
