@@ -138,7 +138,9 @@ public class UIFormationController : Behaviour
             var leave = uiPoint.GetComponent<ExecuteOnEnable>();
             if (leave.IsLive()) leave!.Enabled = false;
         }
-        // The places stay until their markers have left (see ParkLeftMarkers).
+        // Hidden now, as a stroke's places end with it; handed out again once their markers have left (see ParkLeftMarkers).
+        foreach (var point in points)
+            if (point.IsLive()) point.SceneObject.SetActive(false);
         points.Clear();
         shouldUpdate = false;
     }

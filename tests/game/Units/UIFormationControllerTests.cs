@@ -59,11 +59,13 @@ public class UIFormationControllerTests : StrokeFixture
         BuildStroke(units: 5);
         Draw(AlongX(-100f), AlongX(-50f), AlongX(0f), AlongX(50f), AlongX(100f));
         var places = MarkerPositions();
+        var placeObjects = Markers.Points.Select(point => point.SceneObject).ToArray();
 
         Release(AlongX(100f));
 
         Assert.Equal(places, World.Formation.Destinations);
         Assert.Empty(Markers.Points);
+        Assert.All(placeObjects, place => Assert.False(place.ActiveInHierarchy, "a place of the released stroke still shows"));
         Assert.Empty(Drawer.Line);
         var screen = ScreenMarkers();
         Assert.Equal(5, screen.Length);
