@@ -45,11 +45,12 @@ public sealed class RaylibHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new RaylibHostOptions();
-        if (!DisplayProbe.CanOpenWindow(out var reason))
+        if (!DisplayProbe.CanOpenWindow(out var reason, out var probe))
         {
             failure = reason + ".";
             return null;
         }
+        using var heldUntilTheWindowIsUp = probe;
         var flags = ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
