@@ -10,6 +10,7 @@ internal static class LevelModels
     public static readonly Color GrassLight = new(0.55f, 0.80f, 0.30f);
     public static readonly Color Rock = new(0.58f, 0.54f, 0.50f);
     public static readonly Color RockDark = new(0.44f, 0.40f, 0.38f);
+    public static readonly Color RockWarm = new(0.68f, 0.56f, 0.44f);
     public static readonly Color Road = new(0.80f, 0.64f, 0.42f);
     public static readonly Color RoadSide = new(0.58f, 0.44f, 0.28f);
     public static readonly Color Bark = new(0.45f, 0.30f, 0.18f);
@@ -20,7 +21,12 @@ internal static class LevelModels
     public static Color GroundFace(Vector3 center, Vector3 normal)
     {
         float patch = 0.5f + 0.5f * MathF.Sin(center.X * 0.21f + MathF.Cos(center.Z * 0.17f) * 2f);
-        if (normal.Y < 0.6f) return Shade(Rock, 0.9f + 0.1f * patch);
+        if (normal.Y < 0.6f)
+        {
+            // Each facet of a face its own stone, warm and cool, so a tall face reads as rock, not a wall.
+            float stone = Noise(center.X, center.Z);
+            return Shade(Lerp(RockDark, RockWarm, stone), 0.85f + 0.15f * patch);
+        }
         var grass = Lerp(Grass, GrassLight, patch * 0.6f);
         return Shade(grass, 0.94f + 0.06f * MathF.Sin(center.X * 1.3f + center.Z * 0.9f));
     }
@@ -91,6 +97,13 @@ internal static class LevelModels
         MeshPart.At(MeshBuilder.Cylinder(0.08f, 3f, 5), new Vector3(0f, 1.5f, 0f), Bark),
         MeshPart.At(MeshBuilder.Box(Vector3.One), new Vector3(0.45f, 2.6f, 0f), Quaternion.Identity, new Vector3(0.9f, 0.55f, 0.05f), cloth),
     ], name: "Flag");
+
+    /// <summary>A repeatable value in 0..1 for a place, without a pattern the eye picks up.</summary>
+    private static float Noise(float x, float z)
+    {
+        float v = MathF.Sin(x * 12.9898f + z * 78.233f) * 43758.547f;
+        return v - MathF.Floor(v);
+    }
 
     private static Color Shade(Color c, float k) => new(MathUtil.Clamp01(c.R * k), MathUtil.Clamp01(c.G * k), MathUtil.Clamp01(c.B * k), c.A);
 
