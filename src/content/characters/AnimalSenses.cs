@@ -4,9 +4,25 @@ using System.Numerics;
 using Tessor.Engine;
 using Tessor.KestrelHelpers;
 
-/// <summary>The pieces prey and bears share: their sensor of the riders' area, the bar anchor and their voice.</summary>
+/// <summary>The pieces prey and bears share: their walking root, their sensor of the riders' area, the bar anchor and their voice.</summary>
 internal static class AnimalSenses
 {
+    /// <summary>The animal's root: tagged, walking on the navigation surface, its velocity measured per frame.</summary>
+    public static SceneObject Root(Scene scene, string name, string tag, float speed, float acceleration, float angularSpeed,
+        out NavMeshAgent agent, out TransformVelocity velocity)
+    {
+        var root = scene.CreateObject(name);
+        root.Tag = tag;
+        agent = root.AddComponent<NavMeshAgent>();
+        agent.Speed = speed;
+        agent.Acceleration = acceleration;
+        agent.AngularSpeed = angularSpeed;
+        agent.Radius = 0.9f;
+        velocity = root.AddComponent<TransformVelocity>();
+        velocity.usePhysicsStep = false;
+        return root;
+    }
+
     /// <summary>A trigger on its own kinematic body, so it meets the riders' area even when that has no body.</summary>
     public static TriggerDelegate RidersSensor(Collider shape, DelegateFireMode mode)
     {

@@ -18,15 +18,7 @@ internal static class BearTemplate
     {
         var model = kit.Bear;
         var paint = kit.Materials.Painted;
-        var root = scene.CreateObject("Bear");
-        root.Tag = CharacterTags.Bear;
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.Speed = 9f;
-        agent.Acceleration = 14f;
-        agent.AngularSpeed = 360f;
-        agent.Radius = 0.9f;
-        var velocity = root.AddComponent<TransformVelocity>();
-        velocity.usePhysicsStep = false;
+        var root = AnimalSenses.Root(scene, "Bear", CharacterTags.Bear, speed: 9f, acceleration: 14f, angularSpeed: 360f, out var agent, out var velocity);
 
         var figure = CharacterParts.Empty(scene, "Model", root.Transform, Vector3.Zero, GameLayers.Animal);
         var body = CharacterParts.Visual(scene, "Body", figure.Transform, BearModel.BodyPivot, Quaternion.Identity, model.Body, paint);

@@ -18,15 +18,7 @@ internal static class PreyTemplate
     {
         var model = kit.Prey;
         var paint = kit.Materials.Painted;
-        var root = scene.CreateObject("Prey");
-        root.Tag = CharacterTags.Prey;
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.Speed = 6f;
-        agent.Acceleration = 12f;
-        agent.AngularSpeed = 300f;
-        agent.Radius = 0.9f;
-        var velocity = root.AddComponent<TransformVelocity>();
-        velocity.usePhysicsStep = false;
+        var root = AnimalSenses.Root(scene, "Prey", CharacterTags.Prey, speed: 6f, acceleration: 12f, angularSpeed: 300f, out var agent, out var velocity);
         var movement = root.AddComponent<TargetMovement>();
         movement.velocity = velocity;
         movement.possesTransform = false;

@@ -30,7 +30,8 @@ public sealed partial class GameEngine
         return result;
     }
 
-    private static SceneObject RootOf(EngineObject built) => built switch
+    /// <summary>The scene object a template built: itself, or the object of the component it returned.</summary>
+    internal static SceneObject RootOf(EngineObject built) => built switch
     {
         SceneObject obj => obj,
         Component component => component.SceneObject,

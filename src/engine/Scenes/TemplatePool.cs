@@ -30,8 +30,9 @@ public sealed class TemplatePool<T>
     {
         var copy = Wake(parent);
         if (copy is null) return engine.Instantiate(template, position, rotation, parent);
-        RootOf(copy).Transform.SetPositionAndRotation(position, rotation);
-        RootOf(copy).SetActive(true);
+        var root = GameEngine.RootOf(copy);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        root.SetActive(true);
         return copy;
     }
 
@@ -40,7 +41,7 @@ public sealed class TemplatePool<T>
     {
         var copy = Wake(parent);
         if (copy is null) return engine.Instantiate(template, parent);
-        RootOf(copy).SetActive(true);
+        GameEngine.RootOf(copy).SetActive(true);
         return copy;
     }
 
@@ -48,7 +49,7 @@ public sealed class TemplatePool<T>
     public void Return(T copy)
     {
         if (!copy.IsLive()) return;
-        var root = RootOf(copy);
+        var root = GameEngine.RootOf(copy);
         if (!root.IsLive()) return;
         root.SetActive(false);
         parked.Push(copy);
@@ -59,18 +60,11 @@ public sealed class TemplatePool<T>
         while (parked.TryPop(out var copy))
         {
             // A parked copy goes with its parent when that is destroyed.
-            if (!copy.IsLive() || !RootOf(copy).IsLive()) continue;
-            var root = RootOf(copy).Transform;
-            if (root.Parent != parent) root.SetParent(parent, worldPositionStays: false);
+            var root = copy.IsLive() ? GameEngine.RootOf(copy) : null;
+            if (!root.IsLive()) continue;
+            if (root!.Transform.Parent != parent) root.Transform.SetParent(parent, worldPositionStays: false);
             return copy;
         }
         return null;
     }
-
-    private static SceneObject RootOf(T copy) => copy switch
-    {
-        SceneObject obj => obj,
-        Component component => component.SceneObject,
-        _ => throw new InvalidOperationException("A template builds a scene object or a component."),
-    };
 }
