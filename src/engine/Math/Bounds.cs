@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// An axis-aligned box stored as centre and half-size. A box of size zero at a point is valid and

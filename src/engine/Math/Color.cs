@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// A linear RGBA colour with float channels, nominally 0..1 (HDR values above 1 are kept).

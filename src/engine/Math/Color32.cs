@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Tessor.Engine;
+
+using System.Runtime.InteropServices;
 
 /// <summary>An RGBA colour of four bytes, laid out R, G, B, A so pixel arrays can be handed out as raw RGBA8.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]

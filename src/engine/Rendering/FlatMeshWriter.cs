@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// Collects flat-shaded faces: every face gets its own vertices, with the face normal taken from

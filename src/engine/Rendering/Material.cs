@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// How a surface is drawn: named colour properties (the base colour is "_BaseColor"), a main

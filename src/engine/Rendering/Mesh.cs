@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// Triangle geometry the backend draws. Arrays given to the setters are adopted, not copied, so

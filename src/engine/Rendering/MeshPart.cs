@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tessor.Engine;
+
+using System.Numerics;
 
 /// <summary>
 /// One piece of a model for <see cref="MeshBuilder.Combine"/>: a mesh placed by a local matrix

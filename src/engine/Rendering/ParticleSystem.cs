@@ -245,23 +245,23 @@ public sealed class ParticleSystem : Behaviour, IRegistered
         switch (Shape)
         {
             case ParticleShape.Sphere:
-            {
-                direction = RandomUnitVector();
-                position = direction * (ShapeRadius * MathF.Cbrt(NextFloat()));
-                return;
-            }
+                {
+                    direction = RandomUnitVector();
+                    position = direction * (ShapeRadius * MathF.Cbrt(NextFloat()));
+                    return;
+                }
             case ParticleShape.Cone:
-            {
-                float azimuth = NextFloat() * MathF.Tau;
-                float along = MathF.Sqrt(NextFloat());
-                float radius = ShapeRadius * along;
-                // Particles from the rim lean out the most, so the spray fans like a cone.
-                float tilt = ConeAngle * (MathF.PI / 180f) * (ShapeRadius > 0f ? along : MathF.Sqrt(NextFloat()));
-                var (sin, cos) = MathF.SinCos(azimuth);
-                position = new Vector3(radius * cos, radius * sin, 0f);
-                direction = new Vector3(MathF.Sin(tilt) * cos, MathF.Sin(tilt) * sin, MathF.Cos(tilt));
-                return;
-            }
+                {
+                    float azimuth = NextFloat() * MathF.Tau;
+                    float along = MathF.Sqrt(NextFloat());
+                    float radius = ShapeRadius * along;
+                    // Particles from the rim lean out the most, so the spray fans like a cone.
+                    float tilt = ConeAngle * (MathF.PI / 180f) * (ShapeRadius > 0f ? along : MathF.Sqrt(NextFloat()));
+                    var (sin, cos) = MathF.SinCos(azimuth);
+                    position = new Vector3(radius * cos, radius * sin, 0f);
+                    direction = new Vector3(MathF.Sin(tilt) * cos, MathF.Sin(tilt) * sin, MathF.Cos(tilt));
+                    return;
+                }
             default:
                 position = Vector3.Zero;
                 direction = Vector3.UnitZ;

@@ -1,10 +1,10 @@
+namespace Tessor.Engine;
+
 using System.Runtime.InteropServices;
 using StbImageSharp;
 using StbImageWriteSharp;
 using ReadComponents = StbImageSharp.ColorComponents;
 using WriteComponents = StbImageWriteSharp.ColorComponents;
-
-namespace Tessor.Engine;
 
 /// <summary>
 /// An RGBA8 picture. Row 0 is the bottom row, as texture coordinates have v = 0 at the bottom;

@@ -25,31 +25,31 @@ public class SceneEventTests : EngineTest
         switch (arity)
         {
             case 0:
-            {
-                var e = new SceneEvent();
-                foreach (var h in bound) e.Bind(h.Hear);
-                foreach (var h in added) e.AddListener(h.Hear);
-                return e.Invoke;
-            }
-            case 1:
-            {
-                var e = new SceneEvent<int>();
-                for (int i = 0; i < bound.Length; i++)
                 {
-                    // content may bind a method that takes the argument or one that ignores it
-                    if (i % 2 == 1) e.Bind((Action<int>)bound[i].Hear);
-                    else e.Bind((Action)bound[i].Hear);
+                    var e = new SceneEvent();
+                    foreach (var h in bound) e.Bind(h.Hear);
+                    foreach (var h in added) e.AddListener(h.Hear);
+                    return e.Invoke;
                 }
-                foreach (var h in added) e.AddListener(h.Hear);
-                return () => e.Invoke(7);
-            }
+            case 1:
+                {
+                    var e = new SceneEvent<int>();
+                    for (int i = 0; i < bound.Length; i++)
+                    {
+                        // content may bind a method that takes the argument or one that ignores it
+                        if (i % 2 == 1) e.Bind((Action<int>)bound[i].Hear);
+                        else e.Bind((Action)bound[i].Hear);
+                    }
+                    foreach (var h in added) e.AddListener(h.Hear);
+                    return () => e.Invoke(7);
+                }
             default:
-            {
-                var e = new SceneEvent<int, string>();
-                foreach (var h in bound) e.Bind(h.Hear);
-                foreach (var h in added) e.AddListener(h.Hear);
-                return () => e.Invoke(7, "go");
-            }
+                {
+                    var e = new SceneEvent<int, string>();
+                    foreach (var h in bound) e.Bind(h.Hear);
+                    foreach (var h in added) e.AddListener(h.Hear);
+                    return () => e.Invoke(7, "go");
+                }
         }
     }
 
