@@ -15,6 +15,7 @@ internal sealed record AppOptions
           --headless          run without a window (with --frames; nothing is drawn)
           --no-audio          do not open the sound device
           --autoplay STYLE    let the game play itself: sensible, neglect or reckless
+          --seed N            seed the game's random generator (default: from the clock)
           --shot WHEN=FILE    save a PNG when the game has been in a state for a while, WHEN being
                               STATE[+SECONDS] (Start, Game, PreysPendingFall, PreyFall,
                               UnitsMultipliers, Finish); repeatable, and the run ends after the last
@@ -38,6 +39,8 @@ internal sealed record AppOptions
     public bool Help { get; init; }
 
     public AutopilotStyle? Autoplay { get; init; }
+
+    public int? Seed { get; init; }
 
     public IReadOnlyList<ScheduledShot> Shots { get; init; } = [];
 
@@ -80,15 +83,20 @@ internal sealed record AppOptions
                     options = options with { Autoplay = style };
                     i++;
                     break;
+                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed):
+                    options = options with { Seed = seed };
+                    i++;
+                    break;
                 case "--shot" when ScheduledShot.TryParse(value, out var shot):
                     options = options with { Shots = [.. options.Shots, shot] };
                     i++;
                     break;
-                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot":
+                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed":
                     error = $"{arg} needs {arg switch
                     {
                         "--size" => "a size such as 540x960",
                         "--frames" => "a whole number above 0",
+                        "--seed" => "a whole number",
                         "--autoplay" => "sensible, neglect or reckless",
                         "--shot" => "a moment and a file such as Finish+2=finish.png",
                         _ => "a value",

@@ -14,8 +14,19 @@ public sealed class AppOptionsTests
         Assert.Equal([new ScheduledShot(GameState.Start, 0f, "a.png"), new ScheduledShot(GameState.Finish, 2.5f, "out/b.png")], options.Shots);
     }
 
+    [Fact]
+    public void TryParse_ReadsANegativeSeed_AndLeavesTheSeedUnsetOtherwise()
+    {
+        Assert.True(AppOptions.TryParse(["--seed", "-17"], out var seeded, out var error), error);
+        Assert.True(AppOptions.TryParse([], out var unseeded, out error), error);
+
+        Assert.Equal(-17, seeded.Seed);
+        Assert.Null(unseeded.Seed);
+    }
+
     [Theory]
     [InlineData("--autoplay", "careful")]
+    [InlineData("--seed", "1.5")]
     [InlineData("--shot", "Cliff+1=a.png")]
     [InlineData("--shot", "3+1=a.png")]
     [InlineData("--shot", "Finish+soon=a.png")]
