@@ -3,8 +3,9 @@ namespace Tessor.Engine;
 /// <summary>The outcome of <see cref="GuardedFile.Read"/>: the bytes when the file was read, the reason when it failed.</summary>
 public sealed class FileReadResult
 {
-    private FileReadResult(FileReadOutcome outcome, byte[] bytes, string? reason, string? setAsidePath)
+    private FileReadResult(FileReadOutcome outcome, byte[] bytes, string? reason, string? setAsidePath, bool regularFileLeft = false)
     {
+        RegularFileLeft = regularFileLeft;
         Outcome = outcome;
         Bytes = bytes;
         Reason = reason;
@@ -22,9 +23,13 @@ public sealed class FileReadResult
     /// <summary>Where the failed file was moved; none when it was left where it is.</summary>
     public string? SetAsidePath { get; }
 
+    /// <summary>The failed entry is a regular file that could not be moved aside: writing over it would lose it.</summary>
+    public bool RegularFileLeft { get; }
+
     internal static FileReadResult Missing { get; } = new(FileReadOutcome.Missing, [], null, null);
 
     internal static FileReadResult Loaded(byte[] bytes) => new(FileReadOutcome.Read, bytes, null, null);
 
-    internal static FileReadResult Failure(string reason, string? setAsidePath) => new(FileReadOutcome.Failed, [], reason, setAsidePath);
+    internal static FileReadResult Failure(string reason, string? setAsidePath, bool regularFileLeft) =>
+        new(FileReadOutcome.Failed, [], reason, setAsidePath, regularFileLeft);
 }

@@ -54,7 +54,8 @@ public static class GuardedFile
         string full = Path.GetFullPath(path);
         string? aside = null;
         string kept;
-        if (!IsRegularFileItself(full))
+        bool regular = IsRegularFileItself(full);
+        if (!regular)
         {
             kept = "left it where it is";
         }
@@ -64,7 +65,7 @@ public static class GuardedFile
             kept = aside is not null ? $"moved it to {aside}" : $"could not move it aside ({moveFailure})";
         }
         log.Error($"Could not read {full} ({reason}); {kept}; {consequence}.");
-        return FileReadResult.Failure(reason, aside);
+        return FileReadResult.Failure(reason, aside, regularFileLeft: regular && aside is null);
     }
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/>, durably and all at once, or leaves it as it was.</summary>
