@@ -16,7 +16,7 @@ if (options.Help)
     return 0;
 }
 
-var engine = new GameEngine(new EngineOptions { LogToConsole = true, RandomSeed = options.Seed, DisplayWidth = options.Width, DisplayHeight = options.Height });
+var engine = new GameEngine(new EngineOptions { ProductName = "Ridgewake", LogToConsole = true, RandomSeed = options.Seed, DisplayWidth = options.Width, DisplayHeight = options.Height });
 AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
 if (!engine.Scenes.CanLoad(options.Scene))
 {

@@ -6,7 +6,10 @@ public sealed record EngineOptions
     /// <summary>Seed of the shared random generator; none seeds from the clock.</summary>
     public int? RandomSeed { get; init; }
 
-    /// <summary>The persistent data folder; none uses the per-user data folder of the app.</summary>
+    /// <summary>The product's name as the player sees it: it names the per-user data folder, the window and the quit prompt.</summary>
+    public string ProductName { get; init; } = "Game";
+
+    /// <summary>The persistent data folder; none uses the product's folder in the per-user data folder.</summary>
     public string? PersistentDataPath { get; init; }
 
     /// <summary>Folder of settings assets and level layouts; none uses "assets" beside the program.</summary>

@@ -18,7 +18,7 @@ public sealed partial class GameEngine : IDisposable
         if (Options.LogToConsole ?? true) Log.AddSink(entry => (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.ToString()));
         Time = new EngineTime();
         Random = new EngineRandom(Options.RandomSeed);
-        Storage = new PersistentStorage(Options.PersistentDataPath);
+        Storage = new PersistentStorage(Options.PersistentDataPath, Options.ProductName);
         Resources = new ResourceLibrary(this, Options.AssetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets"));
         Display = new Display(Options.DisplayWidth, Options.DisplayHeight);
         Pointer = new PointerInput();

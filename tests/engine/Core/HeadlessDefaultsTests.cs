@@ -15,7 +15,7 @@ public class HeadlessDefaultsTests
         Assert.True(options.RethrowCallbackExceptions);
         Assert.False(options.LogToConsole);
         Assert.StartsWith(Path.GetTempPath(), host.Engine.Storage.DataPath + Path.DirectorySeparatorChar);
-        Assert.NotEqual(PersistentStorage.DefaultDataPath(), host.Engine.Storage.DataPath);
+        Assert.NotEqual(PersistentStorage.DefaultDataPath(options.ProductName), host.Engine.Storage.DataPath);
     }
 
     [Fact]
