@@ -48,6 +48,7 @@ public sealed partial class GameScene
         BuildStore();
         BuildLoss();
         BuildFade();
+        BuildNotices();
         BuildStateTable();
     }
 
