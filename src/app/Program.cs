@@ -17,7 +17,7 @@ if (options.Help)
     return 0;
 }
 
-var engine = new GameEngine(new EngineOptions { LogToConsole = true, RandomSeed = options.Seed, DisplayWidth = options.Width, DisplayHeight = options.Height });
+var engine = new GameEngine(new EngineOptions { ProductName = "Ridgewake", LogToConsole = true, RandomSeed = options.Seed, DisplayWidth = options.Width, DisplayHeight = options.Height });
 try
 {
     AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
