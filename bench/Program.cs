@@ -14,6 +14,7 @@ public static class Program
         ["level-render"] = LevelRenderBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["soak"] = SoakBenchmark.Run,
         ["vertexpath"] = VertexPathBenchmark.Run,
     };
 
