@@ -102,7 +102,6 @@ internal static class SoakBenchmark
             GC.WaitForPendingFinalizers();
             GC.Collect();
             managed.Add(GC.GetTotalMemory(forceFullCollection: true) / Megabyte);
-            if (Environment.GetEnvironmentVariable("SOAK_TRACE") is not null) Console.Error.WriteLine($"hunt {hunt + 1} {pilot.Style} frames {frames} managed {managed[^1]:F2}");
             using var process = Process.GetCurrentProcess();
             resident.Add(process.WorkingSet64 / Megabyte);
         }
