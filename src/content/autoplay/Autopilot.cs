@@ -16,7 +16,6 @@ public sealed class Autopilot
     private const float LookEvery = 0.4f;
     private const float LookAhead = 45f;
     private const float BearReach = 30f;
-    private const float RiderSpacing = 3f;
     private const float MaxOffTrack = 16f;
     // A rider's hit box is 0.9 m wide and its obstacle sensor reaches a little round it.
     private const float ObstacleClearance = 1.6f;
@@ -42,9 +41,12 @@ public sealed class Autopilot
     private LevelConfig? hub;
     private GameStateController? states;
     private TrackFrame? track;
+    private FormationSettings? formation;
     private double nextLook;
     private double buttonSince = -1;
     private float? lastCentre;
+
+    private FormationSettings Formation => formation ??= engine.Resources.LoadRequired<FormationSettings>(FormationSettings.ResourceName);
     private Vector2 gestureFrom;
     private Vector2 gestureTo;
     private int gestureMoves = -1;
@@ -165,7 +167,7 @@ public sealed class Autopilot
         if (count == 0) return false;
         along /= count;
         centre /= count;
-        float width = RiderSpacing * (count - 1);
+        float width = Formation.RiderRowsSpacing * (count - 1);
 
         float goal = Style == AutopilotStyle.Reckless ? RecklessGoal(along, centre) : SensibleGoal(along, centre, width);
         // A stroke only when the riders should be somewhere else than where they ride or were last sent.

@@ -97,7 +97,7 @@ public sealed partial class GameScene
         herdFormation.targetParent = Child("HerdSlots", hubObject.Transform).Transform;
         herdFormation.levelConfig = hub;
         herdFormation.mainPathFollower = follower;
-        herdFormation.rowsSpacing = 2.4f;
+        herdFormation.rowsSpacing = Formation.HerdRowsSpacing;
         herd = herdObject.AddComponent<Herd>();
         herd.movement = herdMovement;
         herd.formation = herdFormation;
@@ -132,7 +132,7 @@ public sealed partial class GameScene
         formation.targetParent = Child("RiderSlots", hubObject.Transform).Transform;
         formation.levelConfig = hub;
         formation.mainPathFollower = follower;
-        formation.rowsSpacing = 3.2f;
+        formation.rowsSpacing = Formation.RiderRowsSpacing;
 
         unitsController = hubObject.AddComponent<UnitsController>();
         unitsController.unitTemplate = templates.Rider;

@@ -52,8 +52,8 @@ public sealed partial class GameScene
         formation.lineDrawer = lineDrawer;
         formation.unitsController = unitsController;
         // Riders stand between a horse's length and a few lengths apart, however long the stroke.
-        formation.minUnitsDistance = 2.6f;
-        formation.maxUnitsDistance = 6f;
+        formation.minUnitsDistance = Formation.RiderMinDistance;
+        formation.maxUnitsDistance = Formation.RiderMaxDistance;
         formation.worldPointsParent = Child("PlaceMarkers", hubObject.Transform).Transform;
         formation.uiPointsParent = markers;
         events.onPointerChanged!.Bind(formation.WorldPointerChanged);
