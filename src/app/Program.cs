@@ -18,7 +18,15 @@ if (options.Help)
 }
 
 var engine = new GameEngine(new EngineOptions { ProductName = "Ridgewake", LogToConsole = true, RandomSeed = options.Seed, DisplayWidth = options.Width, DisplayHeight = options.Height });
-AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
+try
+{
+    AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
+}
+catch (Exception e) when (e is SettingsAssetException or LevelLayoutException)
+{
+    Console.Error.WriteLine($"Ridgewake cannot start: {e.Message}");
+    return 1;
+}
 if (!engine.Scenes.CanLoad(options.Scene))
 {
     Console.Error.WriteLine($"No scene named '{options.Scene}' is registered.");
@@ -43,8 +51,17 @@ if (options.Headless)
     return engine.Log.ErrorCount > 0 ? 1 : 0;
 }
 
-var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
+// A damaged settings asset met while a scene is built leaves a game that cannot be played: end it.
 RaylibHost? running = null;
+bool damagedAsset = false;
+engine.Log.AddSink(entry =>
+{
+    if (entry.Level != LogLevel.Error || !entry.Message.Contains(nameof(SettingsAssetException), StringComparison.Ordinal)) return;
+    damagedAsset = true;
+    running?.Stop();
+});
+
+var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
 using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
 {
     Width = options.Width,
@@ -69,6 +86,7 @@ running = host;
 host.Run(options.Scene);
 // A save that failed during play gets one more try at quit: the disk may have room again.
 GameSaverBase.RetryFailedWrites();
+if (damagedAsset) return 1;
 if (shots is not null && !shots.AllTaken)
 {
     Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");
