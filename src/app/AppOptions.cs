@@ -19,6 +19,7 @@ internal sealed record AppOptions
           --shot WHEN=FILE    save a PNG when the game has been in a state for a while, WHEN being
                               STATE[+SECONDS] (Start, Game, PreysPendingFall, PreyFall,
                               UnitsMultipliers, Finish); repeatable, and the run ends after the last
+          --version           print the version
           --help              this text
         """;
 
@@ -38,6 +39,8 @@ internal sealed record AppOptions
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
     public AutopilotStyle? Autoplay { get; init; }
 
     public int? Seed { get; init; }
@@ -56,6 +59,9 @@ internal sealed record AppOptions
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

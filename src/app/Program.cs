@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Ridgewake;
 using Tessor.Engine;
@@ -15,9 +16,31 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine(ProductInfo.Title);
+    return 0;
+}
 
-var engine = new GameEngine(new EngineOptions { LogToConsole = true, RandomSeed = options.Seed, DisplayWidth = options.Width, DisplayHeight = options.Height });
-AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
+// What the game cannot start without ends the program with one sentence naming it, not a stack trace.
+string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+if (!Directory.Exists(assets)) return StartFailure.Report($"its asset folder is missing (looked for {assets}; it ships beside the program).");
+var engine = new GameEngine(new EngineOptions
+{
+    LogToConsole = true,
+    RandomSeed = options.Seed,
+    DisplayWidth = options.Width,
+    DisplayHeight = options.Height,
+    AssetsPath = assets,
+});
+try
+{
+    AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
+}
+catch (Exception e) when (e is LevelLayoutException or SettingsAssetException or IOException)
+{
+    return StartFailure.Report($"a file of its asset folder is missing or damaged: {e.Message}");
+}
 if (!engine.Scenes.CanLoad(options.Scene))
 {
     Console.Error.WriteLine($"No scene named '{options.Scene}' is registered.");
@@ -45,6 +68,7 @@ var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : 
 RaylibHost? running = null;
 using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
 {
+    Title = ProductInfo.Title,
     Width = options.Width,
     Height = options.Height,
     MaxFrames = options.Frames,
@@ -58,13 +82,11 @@ using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
         if (shots.AllTaken) running.Stop();
     },
 }, out var failure);
-if (host is null)
-{
-    Console.Error.WriteLine($"Ridgewake could not open its window: {failure}");
-    return 1;
-}
+if (host is null) return StartFailure.Report(failure!);
 running = host;
 host.Run(options.Scene);
+if (host.FirstPictureShownAt is { } shown)
+    engine.Log.Info($"The window showed its first picture {(shown - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:0} ms after the program started.");
 if (shots is not null && !shots.AllTaken)
 {
     Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");

@@ -5,6 +5,9 @@ public sealed class RaylibHostOptions
 {
     public string Title { get; init; } = "Ridgewake";
 
+    /// <summary>The label font, a TrueType file under the engine's asset folder.</summary>
+    public string FontFile { get; init; } = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
+
     /// <summary>Window size in points; portrait by default.</summary>
     public int Width { get; init; } = 540;
 
