@@ -20,6 +20,7 @@ internal sealed record AppOptions
                               STATE[+SECONDS] (Start, Game, PreysPendingFall, PreyFall,
                               UnitsMultipliers, Finish); repeatable, and the run ends after the last
           --version           print the version
+          --write-icon FOLDER write the icon as PNG, ICO and ICNS into FOLDER, then exit
           --help              this text
         """;
 
@@ -40,6 +41,8 @@ internal sealed record AppOptions
     public bool Help { get; init; }
 
     public bool Version { get; init; }
+
+    public string? WriteIcon { get; init; }
 
     public AutopilotStyle? Autoplay { get; init; }
 
@@ -62,6 +65,10 @@ internal sealed record AppOptions
                     break;
                 case "--version":
                     options = options with { Version = true };
+                    break;
+                case "--write-icon" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { WriteIcon = value };
+                    i++;
                     break;
                 case "--headless":
                     options = options with { Headless = true };
@@ -97,7 +104,7 @@ internal sealed record AppOptions
                     options = options with { Shots = [.. options.Shots, shot] };
                     i++;
                     break;
-                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed":
+                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed" or "--write-icon":
                     error = $"{arg} needs {arg switch
                     {
                         "--size" => "a size such as 540x960",

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Ridgewake;
+using Ridgewake.Icon;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
 using Tessor.Ridgewake.Content;
@@ -19,6 +20,11 @@ if (options.Help)
 if (options.Version)
 {
     Console.WriteLine(ProductInfo.Title);
+    return 0;
+}
+if (options.WriteIcon is { } iconFolder)
+{
+    foreach (var file in IconFiles.WriteAll(iconFolder)) Console.WriteLine($"Wrote {file}.");
     return 0;
 }
 
@@ -84,6 +90,9 @@ using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
 }, out var failure);
 if (host is null) return StartFailure.Report(failure!);
 running = host;
+var icon = Raylib.LoadImageFromMemory(".png", IconFiles.EncodePng(64));
+Raylib.SetWindowIcon(icon);
+Raylib.UnloadImage(icon);
 host.Run(options.Scene);
 if (host.FirstPictureShownAt is { } shown)
     engine.Log.Info($"The window showed its first picture {(shown - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:0} ms after the program started.");
