@@ -8,6 +8,7 @@ public static class Program
 {
     private static readonly Dictionary<string, Func<string[], int>> modes = new(StringComparer.Ordinal)
     {
+        ["boot"] = BootBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
         ["game"] = GameBenchmark.Run,
         ["level"] = LevelBenchmark.Run,
