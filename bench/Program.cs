@@ -14,6 +14,7 @@ public static class Program
         ["level"] = LevelBenchmark.Run,
         ["level-render"] = LevelRenderBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["scale"] = ScaleBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["vertexpath"] = VertexPathBenchmark.Run,
     };
