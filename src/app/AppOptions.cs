@@ -19,6 +19,8 @@ internal sealed record AppOptions
           --shot WHEN=FILE    save a PNG when the game has been in a state for a while, WHEN being
                               STATE[+SECONDS] (Start, Game, PreysPendingFall, PreyFall,
                               UnitsMultipliers, Finish); repeatable, and the run ends after the last
+          --replay FILE       play a ride recording (.rwr) and say whether it ends as recorded
+          --verbose           also log the debug lines (the state hash every simulated second)
           --help              this text
         """;
 
@@ -44,6 +46,10 @@ internal sealed record AppOptions
 
     public IReadOnlyList<ScheduledShot> Shots { get; init; } = [];
 
+    public string? Replay { get; init; }
+
+    public bool Verbose { get; init; }
+
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
     {
         options = new AppOptions();
@@ -59,6 +65,13 @@ internal sealed record AppOptions
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
+                case "--replay" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { Replay = value };
+                    i++;
                     break;
                 case "--no-audio":
                     options = options with { Audio = false };
@@ -91,7 +104,7 @@ internal sealed record AppOptions
                     options = options with { Shots = [.. options.Shots, shot] };
                     i++;
                     break;
-                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed":
+                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed" or "--replay":
                     error = $"{arg} needs {arg switch
                     {
                         "--size" => "a size such as 540x960",
@@ -99,6 +112,7 @@ internal sealed record AppOptions
                         "--seed" => "a whole number",
                         "--autoplay" => "sensible, neglect or reckless",
                         "--shot" => "a moment and a file such as Finish+2=finish.png",
+                        "--replay" => "a recording such as Replays/last.rwr",
                         _ => "a value",
                     }}.";
                     return false;
@@ -110,6 +124,11 @@ internal sealed record AppOptions
         if (options.Headless && (options.Screenshot is not null || options.Shots.Count > 0))
         {
             error = "--screenshot and --shot need a window; leave out --headless.";
+            return false;
+        }
+        if (options.Replay is not null && (options.Autoplay is not null || options.Seed is not null || options.Scene != "Boot"))
+        {
+            error = "--replay plays the recording's own seed, scene and input; leave out --autoplay, --seed and --scene.";
             return false;
         }
         return true;

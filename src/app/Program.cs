@@ -2,6 +2,7 @@ using Raylib_cs;
 using Ridgewake;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
+using Tessor.Engine.Replay;
 using Tessor.Ridgewake.Content;
 
 if (!AppOptions.TryParse(args, out var options, out var error))
@@ -15,6 +16,7 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.Replay is not null) return ReplayCommand.Run(options);
 
 var engine = new GameEngine(new EngineOptions { LogToConsole = true, RandomSeed = options.Seed, DisplayWidth = options.Width, DisplayHeight = options.Height });
 AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
@@ -31,17 +33,22 @@ if (options.Headless)
 {
     // Without a window there is no real time to follow: frames step by a 60th of a second.
     int frames = options.Frames ?? 600;
+    var hasher = new StateHash();
     engine.Scenes.LoadScene(options.Scene);
-    for (int i = 0; i < frames; i++)
+    for (int i = 1; i <= frames; i++)
     {
         autopilot?.Tick();
-        engine.Frame(1f / 60f);
+        engine.Frame(Recording.FrameDelta);
+        if (options.Verbose && i % Recording.FramesPerSecond == 0)
+            engine.Log.Info($"state: second {i / Recording.FramesPerSecond}, hash {StateHash.Format(hasher.Compute(engine))}");
     }
-    Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window.");
+    Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window; final state hash {StateHash.Format(hasher.Compute(engine))}.");
     return engine.Log.ErrorCount > 0 ? 1 : 0;
 }
 
 var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
+// Every hunt in the window is recorded, and so steps fixed frames; the showcase is no hunt.
+using var recording = options.Scene == BootScene.Name ? new WindowRecording(engine, options.Seed, options.Verbose) : null;
 RaylibHost? running = null;
 using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
 {
@@ -51,7 +58,13 @@ using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
     ScreenshotPath = options.Screenshot,
     Audio = options.Audio,
     WindowPointer = autopilot is null,
-    BeforeFrame = autopilot is null ? null : autopilot.Tick,
+    BeforeFrame = () =>
+    {
+        autopilot?.Tick();
+        recording?.BeforeFrame(running!.Renderer.QuitPromptVisible);
+    },
+    FrameStep = recording is null ? null : static () => Recording.FrameDelta,
+    FrameEnded = recording is null ? null : recording.AfterFrame,
     AfterFrame = shots is null ? null : () =>
     {
         shots.AfterFrame(running!.SaveScreenshot);

@@ -105,9 +105,21 @@ public sealed class RaylibHost : IDisposable
 
             long now = Stopwatch.GetTimestamp();
             float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            if (options.FrameStep is { } step)
+            {
+                float fixedDelta = step();
+                // A fixed step keeps to real time: wait out what is left of it.
+                while (delta < fixedDelta - 0.0005f)
+                {
+                    Thread.Sleep(Math.Max(0, (int)((fixedDelta - delta) * 1000f) - 1));
+                    now = Stopwatch.GetTimestamp();
+                    delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                }
+                delta = fixedDelta;
+            }
             last = now;
             // The first frames build the scene and upload its meshes; that wait is no hitch to report.
-            if (FramesRun < StartupFrames) delta = MathF.Min(delta, Engine.Time.MaximumDeltaTime);
+            if (FramesRun < StartupFrames && options.FrameStep is null) delta = MathF.Min(delta, Engine.Time.MaximumDeltaTime);
             Renderer.LastFrameSeconds = delta;
             Audio?.Update();
             Renderer.Presented = false;
@@ -115,6 +127,7 @@ public sealed class RaylibHost : IDisposable
             // A frame that failed before it reached the screen still has to read the window's events.
             if (!Renderer.Presented) Raylib.PollInputEvents();
             else options.AfterFrame?.Invoke();
+            options.FrameEnded?.Invoke();
             FramesRun++;
             if (options.MaxFrames is { } max && FramesRun >= max) break;
         }

@@ -23,30 +23,46 @@ public static class HeadlessHunt
     public static HuntFigures Play(HuntSetup setup)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        ResetStatics();
-        string data = Path.Combine(Path.GetTempPath(), "ridgewake-hunts", Guid.NewGuid().ToString("N"));
-        var replay = setup.Replay;
-        WriteSave(data, replay is not null ? replay.SaveRecord : SaveText(setup));
-        var engine = new GameEngine(new EngineOptions
-        {
-            RandomSeed = replay?.Seed ?? setup.Seed,
-            LogToConsole = false,
-            PersistentDataPath = data,
-            DisplayWidth = replay?.DisplayWidth ?? Width,
-            DisplayHeight = replay?.DisplayHeight ?? Height,
-        });
+        var engine = Open(setup, logToConsole: false, out string data);
         try
         {
             GameContent.Register(engine);
-            return replay is not null ? Replay(engine, replay, setup) : Ride(engine, setup);
+            return setup.Replay is { } replay ? Replay(engine, replay, setup) : Ride(engine, setup);
         }
         finally
         {
-            engine.Dispose();
-            ResetStatics();
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
+            Close(engine, data);
         }
+    }
+
+    /// <summary>
+    /// A fresh engine for the hunt, its statics reset and its own data folder holding the hunt's save
+    /// record; content is not registered yet. Give it back to <see cref="Close"/>.
+    /// </summary>
+    public static GameEngine Open(HuntSetup setup, bool logToConsole, out string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        ResetStatics();
+        dataFolder = Path.Combine(Path.GetTempPath(), "ridgewake-hunts", Guid.NewGuid().ToString("N"));
+        var replay = setup.Replay;
+        WriteSave(dataFolder, replay is not null ? replay.SaveRecord : SaveText(setup));
+        return new GameEngine(new EngineOptions
+        {
+            RandomSeed = replay?.Seed ?? setup.Seed,
+            LogToConsole = logToConsole,
+            PersistentDataPath = dataFolder,
+            DisplayWidth = replay?.DisplayWidth ?? Width,
+            DisplayHeight = replay?.DisplayHeight ?? Height,
+        });
+    }
+
+    public static void Close(GameEngine engine, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Dispose();
+        ResetStatics();
+        try { Directory.Delete(dataFolder, recursive: true); }
+        catch (IOException) { }
     }
 
     /// <summary>
@@ -56,10 +72,7 @@ public static class HeadlessHunt
     public static List<Recording> Record(HuntSetup setup, int hunts)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        ResetStatics();
-        string data = Path.Combine(Path.GetTempPath(), "ridgewake-hunts", Guid.NewGuid().ToString("N"));
-        WriteSave(data, SaveText(setup));
-        var engine = new GameEngine(new EngineOptions { RandomSeed = setup.Seed, LogToConsole = false, PersistentDataPath = data, DisplayWidth = Width, DisplayHeight = Height });
+        var engine = Open(setup with { Replay = null }, logToConsole: false, out string data);
         var recordings = new List<Recording>();
         try
         {
@@ -87,10 +100,7 @@ public static class HeadlessHunt
         }
         finally
         {
-            engine.Dispose();
-            ResetStatics();
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
+            Close(engine, data);
         }
     }
 
