@@ -191,7 +191,7 @@ public static class HeadlessHunt
 
         public HuntFigures Figures()
         {
-            if (hub is null) return new HuntFigures(false, false, 0f, 0, 0, 0, 0, 0, Frames, hasher.Compute(engine), engine.Log.ErrorCount);
+            if (hub is null) return new HuntFigures(false, false, 0f, 0, 0, 0, 0, 0, 0, Frames, hasher.Compute(engine), engine.Log.ErrorCount);
             var score = hub.ScoreCounter;
             var revenue = engine.Resources.LoadRequired<RevenueSettings>("RevenueSettings").Settings;
             int home = hub.UnitsController.Units.Count;
@@ -205,6 +205,7 @@ public static class HeadlessHunt
                 Count(score.PreysScore, revenue, RevenueSettings.RevenueType.Vantor),
                 Count(score.PredatorsScore, revenue, RevenueSettings.RevenueType.Bear),
                 home,
+                hub.UnitsController.deadUnitsParent.SceneObject.GetComponentsInChildren<PlayerUnit>(includeInactive: true).Length,
                 hub.Store.Currency - start,
                 Frames,
                 hasher.Compute(engine),
