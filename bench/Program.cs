@@ -14,6 +14,7 @@ public static class Program
         ["level-render"] = LevelRenderBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["sim-speed"] = SimSpeedBenchmark.Run,
         ["vertexpath"] = VertexPathBenchmark.Run,
     };
 
