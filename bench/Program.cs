@@ -17,6 +17,7 @@ public static class Program
         ["render"] = RenderBenchmark.Run,
         ["scale"] = ScaleBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["sim-speed"] = SimSpeedBenchmark.Run,
         ["vertexpath"] = VertexPathBenchmark.Run,
     };
 

@@ -21,6 +21,8 @@ internal sealed record AppOptions
                               UnitsMultipliers, Finish); repeatable, and the run ends after the last
           --version           print the version
           --write-icon FOLDER write the icon as PNG, ICO and ICNS into FOLDER, then exit
+          --replay FILE       play a ride recording (.rwr) and say whether it ends as recorded
+          --verbose           also log the debug lines (the state hash every simulated second)
           --help              this text
         """;
 
@@ -50,6 +52,10 @@ internal sealed record AppOptions
 
     public IReadOnlyList<ScheduledShot> Shots { get; init; } = [];
 
+    public string? Replay { get; init; }
+
+    public bool Verbose { get; init; }
+
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
     {
         options = new AppOptions();
@@ -72,6 +78,13 @@ internal sealed record AppOptions
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
+                case "--replay" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { Replay = value };
+                    i++;
                     break;
                 case "--no-audio":
                     options = options with { Audio = false };
@@ -104,7 +117,7 @@ internal sealed record AppOptions
                     options = options with { Shots = [.. options.Shots, shot] };
                     i++;
                     break;
-                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed" or "--write-icon":
+                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed" or "--write-icon" or "--replay":
                     error = $"{arg} needs {arg switch
                     {
                         "--size" => "a size such as 540x960",
@@ -112,6 +125,7 @@ internal sealed record AppOptions
                         "--seed" => "a whole number",
                         "--autoplay" => "sensible, neglect or reckless",
                         "--shot" => "a moment and a file such as Finish+2=finish.png",
+                        "--replay" => "a recording such as Replays/last.rwr",
                         _ => "a value",
                     }}.";
                     return false;
@@ -123,6 +137,11 @@ internal sealed record AppOptions
         if (options.Headless && (options.Screenshot is not null || options.Shots.Count > 0))
         {
             error = "--screenshot and --shot need a window; leave out --headless.";
+            return false;
+        }
+        if (options.Replay is not null && (options.Autoplay is not null || options.Seed is not null || options.Scene != "Boot"))
+        {
+            error = "--replay plays the recording's own seed, scene and input; leave out --autoplay, --seed and --scene.";
             return false;
         }
         return true;

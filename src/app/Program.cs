@@ -5,6 +5,7 @@ using Ridgewake.Icon;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
 using Tessor.GameSaver;
+using Tessor.Engine.Replay;
 using Tessor.Ridgewake.Content;
 
 if (!AppOptions.TryParse(args, out var options, out var error))
@@ -28,6 +29,7 @@ if (options.WriteIcon is { } iconFolder)
     foreach (var file in IconFiles.WriteAll(iconFolder)) Console.WriteLine($"Wrote {file}.");
     return 0;
 }
+if (options.Replay is not null) return ReplayCommand.Run(options);
 
 // What the game cannot start without ends the program with one sentence naming it, not a stack trace.
 string assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -62,17 +64,22 @@ if (options.Headless)
 {
     // Without a window there is no real time to follow: frames step by a 60th of a second.
     int frames = options.Frames ?? 600;
+    var hasher = new StateHash();
     engine.Scenes.LoadScene(options.Scene);
-    for (int i = 0; i < frames; i++)
+    for (int i = 1; i <= frames; i++)
     {
         autopilot?.Tick();
-        engine.Frame(1f / 60f);
+        engine.Frame(Recording.FrameDelta);
+        if (options.Verbose && i % Recording.FramesPerSecond == 0)
+            engine.Log.Info($"state: second {i / Recording.FramesPerSecond}, hash {StateHash.Format(hasher.Compute(engine))}");
     }
     GameSaverBase.RetryFailedWrites();
-    Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window.");
+    Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window; final state hash {StateHash.Format(hasher.Compute(engine))}.");
     return engine.Log.ErrorCount > 0 ? 1 : 0;
 }
 
+// Every hunt in the window is recorded, and so steps fixed frames; the showcase is no hunt.
+using var recording = options.Scene == BootScene.Name ? new WindowRecording(engine, options.Seed, options.Verbose) : null;
 // A damaged settings asset met while a scene is built leaves a game that cannot be played: end it.
 RaylibHost? running = null;
 bool damagedAsset = false;
@@ -93,7 +100,13 @@ using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
     ScreenshotPath = options.Screenshot,
     Audio = options.Audio,
     WindowPointer = autopilot is null,
-    BeforeFrame = autopilot is null ? null : autopilot.Tick,
+    BeforeFrame = () =>
+    {
+        autopilot?.Tick();
+        recording?.BeforeFrame(running!.Renderer.QuitPromptVisible);
+    },
+    FrameStep = recording is null ? null : static () => Recording.FrameDelta,
+    FrameEnded = recording is null ? null : recording.AfterFrame,
     AfterFrame = shots is null ? null : () =>
     {
         shots.AfterFrame(running!.SaveScreenshot);

@@ -127,7 +127,23 @@ public sealed class RaylibHost : IDisposable
             options.BeforeFrame?.Invoke();
 
             long now = Stopwatch.GetTimestamp();
-            float delta = startingUp ? StartupFrameSeconds : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            if (options.FrameStep is { } step)
+            {
+                float fixedDelta = step();
+                // A fixed step keeps to real time: wait out what is left of it.
+                while (delta < fixedDelta - 0.0005f)
+                {
+                    Thread.Sleep(Math.Max(0, (int)((fixedDelta - delta) * 1000f) - 1));
+                    now = Stopwatch.GetTimestamp();
+                    delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                }
+                delta = fixedDelta;
+            }
+            else if (startingUp)
+            {
+                delta = StartupFrameSeconds;
+            }
             last = now;
             Renderer.LastFrameSeconds = delta;
             Audio?.Update();
@@ -142,6 +158,7 @@ public sealed class RaylibHost : IDisposable
             // A frame that failed before it reached the screen still has to read the window's events.
             if (!Renderer.Presented) Raylib.PollInputEvents();
             else options.AfterFrame?.Invoke();
+            options.FrameEnded?.Invoke();
             FramesRun++;
             if (options.MaxFrames is { } max && FramesRun >= max) break;
         }

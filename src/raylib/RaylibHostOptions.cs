@@ -41,6 +41,15 @@ public sealed class RaylibHostOptions
     /// <summary>Runs before each frame, after the window's input was read.</summary>
     public Action? BeforeFrame { get; init; }
 
+    /// <summary>
+    /// Gives each frame's time step instead of the clock (recording, replay): frames then step fixed
+    /// time, and the loop waits so they pass no faster than real time.
+    /// </summary>
+    public Func<float>? FrameStep { get; init; }
+
+    /// <summary>Runs after every frame, drawn or not.</summary>
+    public Action? FrameEnded { get; init; }
+
     /// <summary>Runs after each frame that reached the screen, while its picture can still be saved.</summary>
     public Action? AfterFrame { get; init; }
 }
