@@ -54,6 +54,24 @@ public sealed class LevelOneBalanceTests(ITestOutputHelper output) : Playthrough
     }
 
     [Fact]
+    public void NovicePlayer_WinsAFirstHunt_WithAFewShortStrokesBesideTheRoad()
+    {
+        foreach (int seed in new[] { 3, 11 })
+        {
+            Reseed(seed);
+            BootToStart();
+            var player = new Autopilot(Engine, AutopilotStyle.Novice);
+
+            Click(player, "StartButton");
+            Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), $"Seed {seed}: the ride did not finish; states: {string.Join(", ", States.Latest)}");
+
+            Assert.False(Find("Lost").ActiveInHierarchy, $"Seed {seed}: the novice lost the first hunt.");
+            // One stroke per obstacle or bear met, not the steady steering of a practised player.
+            Assert.InRange(player.Strokes, 1, 9);
+        }
+    }
+
+    [Fact]
     public void FirstUpgrade_IsBought_AfterAtMostTwoSensibleWins()
     {
         var cheapest = new[] { ("MoreRiders", "UnitsCountCosts"), ("StrongerRiders", "UnitLevelCosts") }

@@ -1,6 +1,7 @@
 namespace Tessor.Ridgewake.Content;
 
 using System.Numerics;
+using Tessor.BasicStore;
 using Tessor.Engine;
 using Tessor.Engine.UI;
 
@@ -11,7 +12,7 @@ using Tessor.Engine.UI;
 /// calls <see cref="Tick"/> once before every frame, and each call pushes at most one pointer change,
 /// so a stroke or a press spans frames as a finger's would.
 /// </summary>
-public sealed class Autopilot
+public sealed partial class Autopilot
 {
     private const float LookEvery = 0.4f;
     private const float LookAhead = 45f;
@@ -34,6 +35,7 @@ public sealed class Autopilot
     private readonly Found<Hut> huts = new();
     private readonly Found<Collider> colliders = new();
     private readonly Found<RectTransform> rects = new();
+    private readonly Found<UpgradeButton> upgrades = new();
     private readonly List<(float Along, float Right)> targets = new(64);
     private readonly List<(float Along, float Right)> charging = new(64);
     private readonly List<(float Along, float Left, float Right)> near = new(64);
@@ -86,7 +88,7 @@ public sealed class Autopilot
         }
         double now = engine.Time.UnscaledTime;
         if (now < nextLook) return;
-        nextLook = now + LookEvery;
+        nextLook = now + (Style == AutopilotStyle.Novice ? NoviceLookEvery : LookEvery);
         if (PressesButtons && PressButton(now)) return;
         if (Style != AutopilotStyle.Neglectful && Look()) Push();
     }
@@ -111,13 +113,13 @@ public sealed class Autopilot
     private bool PressButton(double now)
     {
         var state = State;
-        string? button = state switch
+        // The won tally and the loss banner each have their own way back to the start.
+        var rect = state switch
         {
-            GameState.Start => "StartButton",
-            GameState.Finish => "RestartButton",
+            GameState.Start => FindShown("StartButton"),
+            GameState.Finish => FindShown("RestartButton") ?? FindShown("RetryButton"),
             _ => null,
         };
-        var rect = button is null ? null : FindShown(button);
         if (rect is null)
         {
             buttonSince = -1;
@@ -126,9 +128,26 @@ public sealed class Autopilot
         if (buttonSince < 0) buttonSince = now;
         if (now - buttonSince < (state == GameState.Start ? StartAfter : RestartAfter)) return false;
         buttonSince = -1;
+        // A sensible player spends what the last hunts earned before riding out again.
+        if (state == GameState.Start && Style == AutopilotStyle.Sensible && AffordableUpgrade() is { } upgrade) rect = upgrade;
         Begin(rect.ScreenRect.Center, rect.ScreenRect.Center, 0);
         Push();
         return true;
+    }
+
+    /// <summary>The cheapest shown upgrade the meat in hand pays for, if any.</summary>
+    private RectTransform? AffordableUpgrade()
+    {
+        upgrades.Gather(engine);
+        UpgradeButton? cheapest = null;
+        foreach (var upgrade in upgrades.Items)
+        {
+            var item = upgrade.StoreItem;
+            if (!upgrade.SceneObject.ActiveInHierarchy || !item.IsLive() || item.InfoProvider is not UpgradeButtonProvider provider) continue;
+            if (provider.IsMaxLevel() || item.Cost > Store.CurrencyAvailable) continue;
+            if (cheapest is null || item.Cost < cheapest.StoreItem.Cost) cheapest = upgrade;
+        }
+        return cheapest?.Transform as RectTransform;
     }
 
     /// <summary>The game's hub while a level is open; a new one forgets what the last level showed.</summary>
@@ -140,6 +159,7 @@ public sealed class Autopilot
         track = null;
         lastCentre = null;
         noticed.Clear();
+        ForgetThreats();
         return hub is not null && states is not null ? hub : null;
     }
 
@@ -165,6 +185,7 @@ public sealed class Autopilot
         if (count == 0) return false;
         along /= count;
         centre /= count;
+        if (Style == AutopilotStyle.Novice) return NoviceLook(level, along, centre);
         float width = RiderSpacing * (count - 1);
 
         float goal = Style == AutopilotStyle.Reckless ? RecklessGoal(along, centre) : SensibleGoal(along, centre, width);
