@@ -40,7 +40,7 @@ public sealed partial class Autopilot
     private readonly List<(float Along, float Right)> charging = new(64);
     private readonly List<(float Along, float Left, float Right)> near = new(64);
     private readonly List<(float Along, float Left, float Right)> ahead = new(64);
-    private readonly List<Extent> extents = new(256);
+    private readonly List<TrackSpan> extents = new(256);
     private LevelConfig? hub;
     private GameStateController? states;
     private TrackFrame? track;
@@ -325,13 +325,7 @@ public sealed partial class Autopilot
         foreach (var collider in colliders.Items)
         {
             if (collider.SceneObject.Layer != GameLayers.Obstacle || collider.IsTrigger || !Noticed(collider, collider.Transform.Position)) continue;
-            var min = collider.Bounds.Min;
-            var max = collider.Bounds.Max;
-            var extent = new Extent(float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
-            extent = extent.With(track!.Of(new Vector3(min.X, min.Y, min.Z)));
-            extent = extent.With(track.Of(new Vector3(max.X, min.Y, min.Z)));
-            extent = extent.With(track.Of(new Vector3(min.X, min.Y, max.Z)));
-            extent = extent.With(track.Of(new Vector3(max.X, min.Y, max.Z)));
+            var extent = track!.SpanOf(collider.Bounds);
             extents.Add(extent);
         }
     }
@@ -426,11 +420,5 @@ public sealed partial class Autopilot
                 }
             }
         }
-    }
-
-    private readonly record struct Extent(float First, float Last, float Left, float Right)
-    {
-        public Extent With((float Along, float Right) place) => new(
-            MathF.Min(First, place.Along), MathF.Max(Last, place.Along), MathF.Min(Left, place.Right), MathF.Max(Right, place.Right));
     }
 }

@@ -42,6 +42,7 @@ public sealed partial class GameScene
         BuildCameras();
         BuildScreens();
         BuildInput();
+        BuildRideHint();
         BuildStartScreen();
         BuildRideHud();
         BuildResult();
