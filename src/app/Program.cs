@@ -2,6 +2,7 @@ using Raylib_cs;
 using Ridgewake;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
+using Tessor.GameSaver;
 using Tessor.Ridgewake.Content;
 
 if (!AppOptions.TryParse(args, out var options, out var error))
@@ -16,7 +17,7 @@ if (options.Help)
     return 0;
 }
 
-var engine = new GameEngine(new EngineOptions { LogToConsole = true, RandomSeed = options.Seed, DisplayWidth = options.Width, DisplayHeight = options.Height });
+var engine = new GameEngine(new EngineOptions { ProductName = "Ridgewake", LogToConsole = true, RandomSeed = options.Seed, DisplayWidth = options.Width, DisplayHeight = options.Height });
 AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
 if (!engine.Scenes.CanLoad(options.Scene))
 {
@@ -37,6 +38,7 @@ if (options.Headless)
         autopilot?.Tick();
         engine.Frame(1f / 60f);
     }
+    GameSaverBase.RetryFailedWrites();
     Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window.");
     return engine.Log.ErrorCount > 0 ? 1 : 0;
 }
@@ -65,6 +67,8 @@ if (host is null)
 }
 running = host;
 host.Run(options.Scene);
+// A save that failed during play gets one more try at quit: the disk may have room again.
+GameSaverBase.RetryFailedWrites();
 if (shots is not null && !shots.AllTaken)
 {
     Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");

@@ -30,7 +30,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (this.options.StartBorderless) Raylib.ToggleBorderlessWindowed();
 
-        Renderer = new RaylibRenderer();
+        Renderer = new RaylibRenderer(this.options.Title ?? engine.Options.ProductName);
         engine.Renderer = Renderer;
         if (this.options.Audio)
         {
@@ -57,7 +57,7 @@ public sealed class RaylibHost : IDisposable
         if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? engine.Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
             failure = "raylib could not open a window (DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").";

@@ -3,7 +3,8 @@ namespace Tessor.Engine.Raylib;
 /// <summary>How the desktop window opens and how long it runs.</summary>
 public sealed class RaylibHostOptions
 {
-    public string Title { get; init; } = "Ridgewake";
+    /// <summary>The window's title; none uses the engine's product name.</summary>
+    public string? Title { get; init; }
 
     /// <summary>Window size in points; portrait by default.</summary>
     public int Width { get; init; } = 540;

@@ -63,7 +63,7 @@ internal sealed class UiFonts : IDisposable
             }
             return new UiFonts(small.Value, large.Value, trueType: true, path);
         }
-        Console.Error.WriteLine("Ridgewake: no TrueType font found (fc-match, known font folders, RIDGEWAKE_FONT); labels use raylib's built-in font.");
+        Console.Error.WriteLine("Fonts: no TrueType font found (fc-match, known font folders, RIDGEWAKE_FONT); labels use raylib's built-in font.");
         var builtIn = Raylib.GetFontDefault();
         return new UiFonts(builtIn, builtIn, trueType: false, "built-in");
     }

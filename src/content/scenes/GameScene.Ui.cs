@@ -88,7 +88,7 @@ public sealed partial class GameScene
         levelLabel.text = label;
         levelManager.onLevelLoaded!.Bind(levelLabel.LevelLoaded);
 
-        var score = UiStyle.Label(top.Transform, "Score", AmountPrefix + "0", 64f, new Vector2(1f, 1f), new Vector2(-40f, -20f),
+        var score = UiStyle.Label(top.Transform, "Score", AmountLabel.MeatPrefix + "0", 64f, new Vector2(1f, 1f), new Vector2(-40f, -20f),
             new Vector2(460f, 90f), UiStyle.Accent, TextAlignment.Right);
         var scoreObject = Child("Score", hubObject.Transform);
         scoreCounter = scoreObject.AddComponent<ScoreCounter>();
@@ -109,8 +109,6 @@ public sealed partial class GameScene
         progress.levelConfig = hub;
         progress.slider = slider;
     }
-
-    private const string AmountPrefix = "<sprite name=\"meat\"> ";
 
     /// <summary>What a stroke is for, said before the first ride.</summary>
     internal const string StartHint = "<b>Draw a line</b> and your riders ride along it:\naround logs and rocks, out to the prey,\nclose in on the bears.";

@@ -49,6 +49,7 @@ public sealed partial class GameScene
         BuildStore();
         BuildLoss();
         BuildFade();
+        BuildNotices();
         BuildStateTable();
     }
 
