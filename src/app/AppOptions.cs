@@ -14,7 +14,7 @@ internal sealed record AppOptions
           --size WxH          window size in points (default 540x960)
           --headless          run without a window (with --frames; nothing is drawn)
           --no-audio          do not open the sound device
-          --autoplay STYLE    let the game play itself: sensible, neglect or reckless
+          --autoplay STYLE    let the game play itself: sensible, novice, neglect or reckless
           --seed N            seed the game's random generator (default: from the clock)
           --shot WHEN=FILE    save a PNG when the game has been in a state for a while, WHEN being
                               STATE[+SECONDS] (Start, Game, PreysPendingFall, PreyFall,
@@ -123,7 +123,7 @@ internal sealed record AppOptions
                         "--size" => "a size such as 540x960",
                         "--frames" => "a whole number above 0",
                         "--seed" => "a whole number",
-                        "--autoplay" => "sensible, neglect or reckless",
+                        "--autoplay" => "sensible, novice, neglect or reckless",
                         "--shot" => "a moment and a file such as Finish+2=finish.png",
                         "--replay" => "a recording such as Replays/last.rwr",
                         _ => "a value",
@@ -154,6 +154,7 @@ internal sealed record AppOptions
             "sensible" => AutopilotStyle.Sensible,
             "neglect" or "neglectful" => AutopilotStyle.Neglectful,
             "reckless" => AutopilotStyle.Reckless,
+            "novice" => AutopilotStyle.Novice,
             _ => (AutopilotStyle)(-1),
         };
         return Enum.IsDefined(style);

@@ -68,9 +68,8 @@ public sealed partial class GameScene
         UiStyle.Label(band.Transform, "Tagline", "Ride the ridge. Drive the herd over the edge.", 46f, UiStyle.Bottom, new Vector2(0f, 24f),
             new Vector2(1000f, 70f), UiStyle.Accent);
 
-        var hint = UiStyle.Box(t, "HintBack", UiStyle.Panel, UiStyle.Top, new Vector2(0f, -480f), new Vector2(860f, 170f));
-        UiStyle.Label(hint.Transform, "Hint", "Draw a line on the ground:\nyour riders take up its shape.", 50f, UiStyle.Centre,
-            Vector2.Zero, new Vector2(820f, 160f));
+        var hint = UiStyle.Box(t, "HintBack", UiStyle.Panel, UiStyle.Top, new Vector2(0f, -490f), new Vector2(900f, 230f));
+        UiStyle.Label(hint.Transform, "Hint", StartHint, 46f, UiStyle.Centre, Vector2.Zero, new Vector2(860f, 220f));
 
         startButton = UiStyle.Button(t, "StartButton", "<b>RIDE!</b>", 96f, UiStyle.Go, UiStyle.Bottom, new Vector2(0f, 400f), new Vector2(600f, 180f));
         startButton.onClick.Bind(controller.StartClicked);
@@ -110,4 +109,7 @@ public sealed partial class GameScene
         progress.levelConfig = hub;
         progress.slider = slider;
     }
+
+    /// <summary>What a stroke is for, said before the first ride.</summary>
+    internal const string StartHint = "<b>Draw a line</b> and your riders ride along it:\naround logs and rocks, out to the prey,\nclose in on the bears.";
 }

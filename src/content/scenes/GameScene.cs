@@ -45,6 +45,7 @@ public sealed partial class GameScene
         BuildCameras();
         BuildScreens();
         BuildInput();
+        BuildRideHint();
         BuildStartScreen();
         BuildRideHud();
         BuildResult();
