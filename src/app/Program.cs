@@ -29,6 +29,8 @@ var autopilot = options.Autoplay is { } style ? new Autopilot(engine, style) { P
 
 if (options.Headless)
 {
+    var headlessCapture = options.AudioCapture is { } headlessPath ? AudioCaptureFile.Open(engine, headlessPath) : null;
+    if (options.AudioCapture is not null && headlessCapture is null) return 1;
     // Without a window there is no real time to follow: frames step by a 60th of a second.
     int frames = options.Frames ?? 600;
     engine.Scenes.LoadScene(options.Scene);
@@ -38,6 +40,7 @@ if (options.Headless)
         engine.Frame(1f / 60f);
     }
     Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window.");
+    if (headlessCapture is not null) AudioCaptureFile.Close(headlessCapture, options.AudioCapture!);
     return engine.Log.ErrorCount > 0 ? 1 : 0;
 }
 
@@ -64,7 +67,11 @@ if (host is null)
     return 1;
 }
 running = host;
+// Opened over the device's output, so what is heard and what is written are the same sounds.
+var capture = options.AudioCapture is { } capturePath ? AudioCaptureFile.Open(engine, capturePath) : null;
+if (options.AudioCapture is not null && capture is null) return 1;
 host.Run(options.Scene);
+if (capture is not null) AudioCaptureFile.Close(capture, options.AudioCapture!);
 if (shots is not null && !shots.AllTaken)
 {
     Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");
