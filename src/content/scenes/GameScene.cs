@@ -47,6 +47,7 @@ public sealed partial class GameScene
         BuildResult();
         BuildStore();
         BuildLoss();
+        BuildFeedback();
         BuildFade();
         BuildStateTable();
     }
