@@ -14,6 +14,7 @@ internal sealed record AppOptions
           --size WxH          window size in points (default 540x960)
           --headless          run without a window (with --frames; nothing is drawn)
           --no-audio          do not open the sound device
+          --audio-capture F   write the game's mixed sound to the WAV file F (no device needed)
           --autoplay STYLE    let the game play itself: sensible, novice, neglect or reckless
           --seed N            seed the game's random generator (default: from the clock)
           --shot WHEN=FILE    save a PNG when the game has been in a state for a while, WHEN being
@@ -39,6 +40,8 @@ internal sealed record AppOptions
     public bool Headless { get; init; }
 
     public bool Audio { get; init; } = true;
+
+    public string? AudioCapture { get; init; }
 
     public bool Help { get; init; }
 
@@ -113,11 +116,15 @@ internal sealed record AppOptions
                     options = options with { Seed = seed };
                     i++;
                     break;
+                case "--audio-capture" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { AudioCapture = value };
+                    i++;
+                    break;
                 case "--shot" when ScheduledShot.TryParse(value, out var shot):
                     options = options with { Shots = [.. options.Shots, shot] };
                     i++;
                     break;
-                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed" or "--write-icon" or "--replay":
+                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed" or "--write-icon" or "--replay" or "--audio-capture":
                     error = $"{arg} needs {arg switch
                     {
                         "--size" => "a size such as 540x960",

@@ -62,6 +62,8 @@ var autopilot = options.Autoplay is { } style ? new Autopilot(engine, style) { P
 
 if (options.Headless)
 {
+    var headlessCapture = options.AudioCapture is { } headlessPath ? AudioCaptureFile.Open(engine, headlessPath) : null;
+    if (options.AudioCapture is not null && headlessCapture is null) return 1;
     // Without a window there is no real time to follow: frames step by a 60th of a second.
     int frames = options.Frames ?? 600;
     var hasher = new StateHash();
@@ -75,6 +77,7 @@ if (options.Headless)
     }
     GameSaverBase.RetryFailedWrites();
     Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window; final state hash {StateHash.Format(hasher.Compute(engine))}.");
+    if (headlessCapture is not null) AudioCaptureFile.Close(headlessCapture, options.AudioCapture!);
     return engine.Log.ErrorCount > 0 ? 1 : 0;
 }
 
@@ -118,7 +121,11 @@ running = host;
 var icon = Raylib.LoadImageFromMemory(".png", IconFiles.EncodePng(64));
 Raylib.SetWindowIcon(icon);
 Raylib.UnloadImage(icon);
+// Opened over the device's output, so what is heard and what is written are the same sounds.
+var capture = options.AudioCapture is { } capturePath ? AudioCaptureFile.Open(engine, capturePath) : null;
+if (options.AudioCapture is not null && capture is null) return 1;
 host.Run(options.Scene);
+if (capture is not null) AudioCaptureFile.Close(capture, options.AudioCapture!);
 // A save that failed during play gets one more try at quit: the disk may have room again.
 GameSaverBase.RetryFailedWrites();
 if (damagedAsset) return 1;

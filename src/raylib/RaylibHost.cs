@@ -188,7 +188,10 @@ public sealed class RaylibHost : IDisposable
         if (ReferenceEquals(Engine.Renderer, Renderer)) Engine.Renderer = null;
         if (Audio is not null)
         {
-            if (ReferenceEquals(Engine.Audio.Output, Audio)) Engine.Audio.Output = new HeadlessAudioOutput();
+            var output = Engine.Audio.Output;
+            // A capture over the device keeps recording, but no longer through a closed device.
+            if (ReferenceEquals(output, Audio) || (output is AudioCapture capture && ReferenceEquals(capture.Inner, Audio)))
+                Engine.Audio.Output = new HeadlessAudioOutput();
             Audio.Dispose();
         }
         Renderer.Dispose();

@@ -51,6 +51,7 @@ public sealed partial class GameScene
         BuildResult();
         BuildStore();
         BuildLoss();
+        BuildFeedback();
         BuildFade();
         BuildNotices();
         BuildStateTable();
