@@ -19,6 +19,7 @@ internal sealed record AppOptions
           --shot WHEN=FILE    save a PNG when the game has been in a state for a while, WHEN being
                               STATE[+SECONDS] (Start, Game, PreysPendingFall, PreyFall,
                               UnitsMultipliers, Finish); repeatable, and the run ends after the last
+          --verbose           write debug lines to the log file (Logs/ridgewake.log in the data folder)
           --help              this text
         """;
 
@@ -37,6 +38,11 @@ internal sealed record AppOptions
     public bool Audio { get; init; } = true;
 
     public bool Help { get; init; }
+
+    public bool Verbose { get; init; }
+
+    /// <summary>The size came from the command line, so a remembered window size must not override it.</summary>
+    public bool SizeGiven { get; init; }
 
     public AutopilotStyle? Autoplay { get; init; }
 
@@ -60,6 +66,9 @@ internal sealed record AppOptions
                 case "--headless":
                     options = options with { Headless = true };
                     break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
                 case "--no-audio":
                     options = options with { Audio = false };
                     break;
@@ -76,7 +85,7 @@ internal sealed record AppOptions
                     i++;
                     break;
                 case "--size" when TryParseSize(value, out int width, out int height):
-                    options = options with { Width = width, Height = height };
+                    options = options with { Width = width, Height = height, SizeGiven = true };
                     i++;
                     break;
                 case "--autoplay" when TryParseStyle(value, out var style):

@@ -17,6 +17,12 @@ if (options.Help)
 }
 
 var engine = new GameEngine(new EngineOptions { LogToConsole = true, RandomSeed = options.Seed, DisplayWidth = options.Width, DisplayHeight = options.Height });
+engine.Log.DebugEnabled = options.Verbose;
+using var logFile = LogFile.Open(engine.Log, engine.Storage.DataPath);
+engine.Log.Debug($"Ridgewake started with: {string.Join(' ', args)}");
+var preferences = PreferencesFile.Load(engine.Storage.DataPath, engine.Log);
+engine.Audio.MasterVolume = preferences.Volume;
+engine.Audio.Muted = preferences.Muted;
 AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
 if (!engine.Scenes.CanLoad(options.Scene))
 {
@@ -43,15 +49,23 @@ if (options.Headless)
 
 var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
 RaylibHost? running = null;
+PreferencesKeeper? keeper = null;
 using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
 {
     Width = options.Width,
     Height = options.Height,
+    RestoreSize = options.SizeGiven || preferences.WindowWidth is not { } w || preferences.WindowHeight is not { } h ? null : (w, h),
+    RestorePosition = preferences.WindowX is { } x && preferences.WindowY is { } y ? (x, y) : null,
+    StartBorderless = preferences.FullScreen,
     MaxFrames = options.Frames,
     ScreenshotPath = options.Screenshot,
     Audio = options.Audio,
     WindowPointer = autopilot is null,
-    BeforeFrame = autopilot is null ? null : autopilot.Tick,
+    BeforeFrame = () =>
+    {
+        autopilot?.Tick();
+        keeper?.Tick();
+    },
     AfterFrame = shots is null ? null : () =>
     {
         shots.AfterFrame(running!.SaveScreenshot);
@@ -64,7 +78,9 @@ if (host is null)
     return 1;
 }
 running = host;
+keeper = new PreferencesKeeper(engine, host, preferences);
 host.Run(options.Scene);
+keeper.Flush();
 if (shots is not null && !shots.AllTaken)
 {
     Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");

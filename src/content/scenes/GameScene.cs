@@ -48,6 +48,8 @@ public sealed partial class GameScene
         BuildStore();
         BuildLoss();
         BuildFade();
+        BuildKeyboard();
+        BuildOverlays();
         BuildStateTable();
     }
 
