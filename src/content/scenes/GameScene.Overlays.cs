@@ -9,9 +9,20 @@ public sealed partial class GameScene
     /// <summary>The quit question's title.</summary>
     public const string QuitQuestion = "Quit Ridgewake?";
 
-    private const string HelpKeys = "Draw on the ground\n1  2  3\nArrow keys\nTab, Enter, Space\nEsc or P\nM\nF11, Alt+Enter\nF1 or H\nF3";
-    private const string HelpActions = "riders take its shape\nline, column, wedge\nshift the riders\nchoose, press a button\npause menu\nmute\nfull screen\nthis help\ndebug overlay";
-    private const string HelpPad = "\nX  Y  B\nleft stick, d-pad\nd-pad, A\nStart\n\n\nB closes\n";
+    /// <summary>The help's rows: the key, what it does, the gamepad's button for it.</summary>
+    private static readonly (string Key, string Does, string Pad)[] helpRows =
+    [
+        ("Draw on the ground", "riders take its shape", ""),
+        ("1  2  3", "line, column, wedge", "X  Y  B"),
+        ("Arrow keys", "shift the riders", "left stick"),
+        ("Tab", "next button", "d-pad"),
+        ("Enter or Space", "press the button", "A"),
+        ("Esc or P", "pause menu", "Start"),
+        ("M", "mute", ""),
+        ("F11, Alt+Enter", "full screen", ""),
+        ("F1 or H", "this help", "B closes"),
+        ("F3", "debug overlay", ""),
+    ];
 
     private readonly List<Component> focusOrder = new();
     private GamePause gamePause = null!;
@@ -31,7 +42,7 @@ public sealed partial class GameScene
         focus.ring = FocusRing(focus.Transform);
         focus.pause = gamePause;
 
-        var sign = UiStyle.Box(canvas.Transform, "MuteSign", UiStyle.Panel, new Vector2(1f, 1f), new Vector2(-40f, -250f), new Vector2(110f, 110f));
+        var sign = UiStyle.Box(canvas.Transform, "MuteSign", UiStyle.Panel, new Vector2(1f, 1f), new Vector2(-470f, -30f), new Vector2(110f, 110f));
         var speaker = UiStyle.Box(sign.Transform, "Speaker", Color.White, UiStyle.Centre, Vector2.Zero, new Vector2(90f, 90f));
         speaker.Texture = UiTextures.MutedSpeaker();
         sign.SceneObject.SetActive(false);
@@ -54,8 +65,8 @@ public sealed partial class GameScene
         var main = UiStyle.Box(panel, "Menu", UiStyle.PanelSolid, UiStyle.Centre, Vector2.Zero, new Vector2(820f, 1180f), takesPointer: true);
         menu.mainView = main.SceneObject;
         var m = main.Transform;
-        UiStyle.Label(m, "Title", "<b>Paused</b>", 110f, UiStyle.Top, new Vector2(0f, -40f), new Vector2(780f, 150f));
-        var resume = MenuButton(m, "Resume", "<b>Resume</b>", 360f, UiStyle.Go);
+        UiStyle.Label(m, "Title", "<b>Paused</b>", 100f, UiStyle.Top, new Vector2(0f, -20f), new Vector2(780f, 130f));
+        var resume = MenuButton(m, "Resume", "<b>Resume</b>", 340f, UiStyle.Go);
         resume.onClick.Bind(menu.Resume);
         menu.volumeLabel = UiStyle.Label(m, "VolumeLabel", "Volume 100%", 56f, UiStyle.Centre, new Vector2(0f, 200f), new Vector2(700f, 80f));
         var volume = UiBuilder.CreateSlider(m, "Volume", Vector2.Zero, new Vector2(640f, 70f), value: 1f);
@@ -95,21 +106,26 @@ public sealed partial class GameScene
     private HelpOverlay BuildHelp(Transform overlays)
     {
         var panel = Backdrop(overlays, "Help");
-        var card = UiStyle.Box(panel.Transform, "Card", UiStyle.PanelSolid, UiStyle.Centre, Vector2.Zero, new Vector2(1040f, 1240f), takesPointer: true);
+        var card = UiStyle.Box(panel.Transform, "Card", UiStyle.PanelSolid, UiStyle.Centre, Vector2.Zero, new Vector2(1040f, 1280f), takesPointer: true);
         var c = card.Transform;
         UiStyle.Label(c, "Title", "<b>Keys and buttons</b>", 90f, UiStyle.Top, new Vector2(0f, -40f), new Vector2(1000f, 130f));
-        UiStyle.Label(c, "KeysHead", "<b>Key</b>", 46f, new Vector2(0f, 1f), new Vector2(40f, -190f), new Vector2(360f, 70f), UiStyle.Accent, TextAlignment.Left);
-        UiStyle.Label(c, "ActionsHead", "<b>Does</b>", 46f, new Vector2(0f, 1f), new Vector2(400f, -190f), new Vector2(340f, 70f), UiStyle.Accent, TextAlignment.Left);
-        UiStyle.Label(c, "PadHead", "<b>Gamepad</b>", 46f, new Vector2(1f, 1f), new Vector2(-40f, -190f), new Vector2(260f, 70f), UiStyle.Accent, TextAlignment.Left);
-        UiStyle.Label(c, "Keys", HelpKeys, 44f, new Vector2(0f, 1f), new Vector2(40f, -270f), new Vector2(360f, 800f), UiStyle.Cream, TextAlignment.Left);
-        UiStyle.Label(c, "Actions", HelpActions, 44f, new Vector2(0f, 1f), new Vector2(400f, -270f), new Vector2(360f, 800f), UiStyle.Cream, TextAlignment.Left);
-        UiStyle.Label(c, "Pad", HelpPad, 44f, new Vector2(1f, 1f), new Vector2(-40f, -270f), new Vector2(260f, 800f), UiStyle.Cream, TextAlignment.Left);
+        HelpRow(c, "Head", ("<b>Key</b>", "<b>Does</b>", "<b>Gamepad</b>"), -200f, UiStyle.Accent);
+        for (int i = 0; i < helpRows.Length; i++) HelpRow(c, "Row" + i, helpRows[i], -290f - i * 82f, UiStyle.Cream);
         UiStyle.Label(c, "Close", "F1, H or Esc closes this", 40f, UiStyle.Bottom, new Vector2(0f, 40f), new Vector2(1000f, 60f), UiStyle.Accent);
         var help = overlays.SceneObject.AddComponent<HelpOverlay>();
         help.panel = panel;
         help.pause = gamePause;
         panel.SetActive(false);
         return help;
+    }
+
+    private static void HelpRow(Transform card, string name, (string Key, string Does, string Pad) row, float y, Color color)
+    {
+        var line = UiStyle.Group(card, name, UiStyle.Top, new Vector2(0f, y), new Vector2(1000f, 80f));
+        var left = new Vector2(0f, 0.5f);
+        UiStyle.Label(line, "Key", row.Key, 42f, left, new Vector2(20f, 0f), new Vector2(380f, 80f), color, TextAlignment.Left);
+        UiStyle.Label(line, "Does", row.Does, 42f, left, new Vector2(410f, 0f), new Vector2(380f, 80f), color, TextAlignment.Left);
+        UiStyle.Label(line, "Pad", row.Pad, 42f, left, new Vector2(790f, 0f), new Vector2(210f, 80f), color, TextAlignment.Left);
     }
 
     /// <summary>A dimmed layer over the whole screen that takes the pointer, so nothing under it can be drawn on or pressed.</summary>
@@ -146,7 +162,7 @@ public sealed partial class GameScene
 
         void Bar(string name, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size)
         {
-            var bar = UiBuilder.CreateImage(ring, name, UiStyle.Accent, Vector2.Zero, size);
+            var bar = UiBuilder.CreateImage(ring, name, UiStyle.Cream, Vector2.Zero, size);
             bar.RaycastTarget = false;
             var rect = bar.RectTransform!;
             rect.SetAnchors(min, max);

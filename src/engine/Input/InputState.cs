@@ -5,7 +5,8 @@ using System.Numerics;
 /// <summary>
 /// Keys, gamepad and focus as the game sees them: the host hands in one <see cref="InputSnapshot"/>
 /// before each frame (a test or a replay hands in its own), and behaviours ask what is held and what
-/// went down since the last one. The simulation never learns where its input came from.
+/// went down since the frame before. A snapshot not replaced stays held, but goes down only once.
+/// The simulation never learns where its input came from.
 /// </summary>
 public sealed class InputState
 {
@@ -24,10 +25,9 @@ public sealed class InputState
     /// <summary>True on the frame the window lost the focus.</summary>
     public bool FocusLost => previous.Focused && !Current.Focused;
 
-    /// <summary>Takes the input for the coming frame; what went down is measured against the last one taken.</summary>
+    /// <summary>Takes the input for the coming frame; what went down is measured against the last frame's.</summary>
     public void Set(in InputSnapshot snapshot)
     {
-        previous = Current;
         var stick = snapshot.LeftStick;
         // A pad reporting nonsense must not send the riders to infinity.
         if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = Vector2.Zero;
@@ -42,4 +42,7 @@ public sealed class InputState
 
     public bool WasPressed(PadButton button) => Current.IsDown(button) && !previous.IsDown(button);
 
+
+    /// <summary>Called by the engine as a frame ends: what is held now is no longer news.</summary>
+    internal void EndFrame() => previous = Current;
 }

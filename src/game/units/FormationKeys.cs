@@ -31,8 +31,12 @@ public class FormationKeys : Behaviour
     private readonly Vector3[] corners = new Vector3[3];
     private readonly Vector2[] stroke = new Vector2[StrokeMoves + 1];
     private int strokeLength = -1;
+    private int lastStrokePoints;
     private int strokeStep;
     private double nextShift;
+
+    /// <summary>The screen points of the last preset's stroke, press first.</summary>
+    internal ReadOnlySpan<Vector2> LastStroke => stroke.AsSpan(0, lastStrokePoints);
 
     /// <summary>A preset's stroke still being drawn on the coming frames.</summary>
     public bool Drawing => strokeLength >= 0;
@@ -164,6 +168,7 @@ public class FormationKeys : Behaviour
             stroke[s] = new Vector2(Math.Clamp(screen.X, 1f, Engine.Display.Width - 1f), Math.Clamp(screen.Y, 1f, Engine.Display.Height - 1f));
         }
         strokeLength = moves;
+        lastStrokePoints = moves + 1;
     }
 
     private void PushStroke()
