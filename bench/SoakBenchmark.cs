@@ -12,11 +12,12 @@ using static Ridgewake.Bench.Figures;
 /// Hunt after hunt in one process, as a player who never quits: level 1 started and restarted through
 /// the game's own buttons by the autopilot, its styles in turn. After each restart the managed heap is
 /// collected and measured, so memory a finished hunt leaves reachable shows as growth from hunt to
-/// hunt. <c>soak [hunts]</c>, 100 by default.
+/// hunt. <c>soak [hunts]</c>, 100 by default, 2 with <c>--quick</c>.
 /// </summary>
 internal static class SoakBenchmark
 {
     private const int DefaultHunts = 100;
+    private const int QuickHunts = 2;
     // Far more than the longest ride and its tally; a hunt that takes longer is stuck.
     private const int MaxFramesPerHunt = 60 * 60 * 4;
     private const double Megabyte = 1024 * 1024;
@@ -25,7 +26,7 @@ internal static class SoakBenchmark
 
     public static int Run(string[] args)
     {
-        int hunts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : DefaultHunts;
+        int hunts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : BenchSize.Of(DefaultHunts, QuickHunts);
         string data = FreshGame.Prepare("soak");
         var host = new HeadlessHost(new EngineOptions
         {
@@ -44,7 +45,7 @@ internal static class SoakBenchmark
         });
         try
         {
-            host.SetDisplaySize(LevelRide.Width, LevelRide.Height);
+            host.SetDisplaySize(HuntRide.Width, HuntRide.Height);
             GameContent.Register(host.Engine);
             return Soak(host, hunts, ref exceptions, ref errorLines);
         }
@@ -81,7 +82,7 @@ internal static class SoakBenchmark
                 try
                 {
                     pilot.Tick();
-                    engine.Frame(LevelRide.Delta);
+                    engine.Frame(HuntRide.Delta);
                 }
                 catch (Exception e)
                 {
