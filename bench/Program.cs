@@ -11,6 +11,7 @@ public static class Program
     {
         ["boot"] = BootBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
+        ["fuzz"] = FuzzBenchmark.Run,
         ["game"] = GameBenchmark.Run,
         ["level"] = LevelBenchmark.Run,
         ["level-render"] = LevelRenderBenchmark.Run,
