@@ -42,7 +42,8 @@ internal sealed class X11ButtonEvents : IDisposable
         {
             var display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return null;
-            int major = 2, minor = 0;
+            // From 2.1 raw events keep coming while another client holds a grab, as the window does from a press to its release.
+            int major = 2, minor = 2;
             if (!XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
             {
                 XCloseDisplay(display);
