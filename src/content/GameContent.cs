@@ -2,6 +2,7 @@ namespace Tessor.Ridgewake.Content;
 
 using Tessor.Engine;
 using Tessor.LevelManagement;
+using Tessor.SceneFieldProperty;
 
 /// <summary>
 /// Everything the game brings to an engine: its layers, its shared resources and characters, and
@@ -16,6 +17,24 @@ public static class GameContent
     public static void Register(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        var levels = engine.Resources.LoadRequired<LevelContainer>(LevelsResource);
+        var files = levels.Levels.Select(level => Path.Combine(engine.Resources.AssetsPath, LevelsFolder, level.SceneName + ".json"));
+        Register(engine, levels, files.ToArray());
+    }
+
+    /// <summary>
+    /// The game with these level files in their place, in play order, each scene named after its file:
+    /// a test's small level or a benchmark's crowded one on the real characters, layers and screens.
+    /// </summary>
+    public static void Register(GameEngine engine, params string[] levelFiles)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var scenes = levelFiles.Select(file => new SceneField { m_SceneName = Path.GetFileNameWithoutExtension(file) });
+        Register(engine, new LevelContainer { Name = LevelsResource, Levels = scenes.ToArray() }, levelFiles);
+    }
+
+    private static void Register(GameEngine engine, LevelContainer levels, string[] levelFiles)
+    {
         GameLayers.Register(engine.Physics.Layers);
         MeatIcon.Register(engine);
         // Vertex colours carry the palette; white keeps them as they are.
@@ -25,13 +44,9 @@ public static class GameContent
         var game = new GameTemplates(characters.Rider);
         var levelTemplates = new LevelTemplates(characters.Prey, characters.Bear, characters.HutWith);
 
-        var levels = engine.Resources.LoadRequired<LevelContainer>(LevelsResource);
         var layouts = new List<(string Scene, LevelLayout Layout)>();
-        foreach (var level in levels.Levels)
-        {
-            string name = level.SceneName;
-            layouts.Add((name, LevelLayoutReader.ReadFile(Path.Combine(engine.Resources.AssetsPath, LevelsFolder, name + ".json"))));
-        }
+        for (int i = 0; i < levelFiles.Length; i++)
+            layouts.Add((levels.Levels[i].SceneName, LevelLayoutReader.ReadFile(levelFiles[i])));
 
         engine.Scenes.Register(BootScene.Name, BootScene.Build);
         engine.Scenes.Register(GameScene.Name, scene => GameScene.Build(scene, game, levels));
