@@ -16,8 +16,8 @@ using static Ridgewake.Bench.Figures;
 /// </summary>
 internal static class LevelBenchmark
 {
-    private const int WarmUpFrames = 900;
-    private const int MeasuredFrames = 3000;
+    private static int WarmUpFrames => BenchSize.Of(900, 60);
+    private static int MeasuredFrames => BenchSize.Of(3000, 30);
 
     public static int Run(string[] args)
     {

@@ -19,6 +19,8 @@ internal sealed record AppOptions
           --shot WHEN=FILE    save a PNG when the game has been in a state for a while, WHEN being
                               STATE[+SECONDS] (Start, Game, PreysPendingFall, PreyFall,
                               UnitsMultipliers, Finish); repeatable, and the run ends after the last
+          --version           print the version
+          --write-icon FOLDER write the icon as PNG, ICO and ICNS into FOLDER, then exit
           --help              this text
         """;
 
@@ -38,6 +40,10 @@ internal sealed record AppOptions
 
     public bool Help { get; init; }
 
+    public bool Version { get; init; }
+
+    public string? WriteIcon { get; init; }
+
     public AutopilotStyle? Autoplay { get; init; }
 
     public int? Seed { get; init; }
@@ -56,6 +62,13 @@ internal sealed record AppOptions
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
+                    break;
+                case "--write-icon" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { WriteIcon = value };
+                    i++;
                     break;
                 case "--headless":
                     options = options with { Headless = true };
@@ -91,7 +104,7 @@ internal sealed record AppOptions
                     options = options with { Shots = [.. options.Shots, shot] };
                     i++;
                     break;
-                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed":
+                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed" or "--write-icon":
                     error = $"{arg} needs {arg switch
                     {
                         "--size" => "a size such as 540x960",

@@ -24,7 +24,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private bool disposed;
 
     /// <param name="productName">Named in the quit prompt.</param>
-    public RaylibRenderer(string productName)
+    /// <param name="fontPath">The TrueType file the labels are drawn with.</param>
+    public RaylibRenderer(string productName, string fontPath)
     {
         quitTitle = System.Text.Encoding.UTF8.GetBytes($"Quit {productName}?\0");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open raylib window.");
@@ -36,7 +37,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         postSaturationLocation = Raylib.GetShaderLocation(postShader, "saturation");
         if (!litShader.IsValid || !instancedShader.IsValid || !Raylib.IsShaderValid(skyShader) || !Raylib.IsShaderValid(postShader))
             Console.Error.WriteLine("Renderer: a shader did not compile; some of the picture falls back to raylib's plain shader.");
-        fonts = UiFonts.Load();
+        fonts = UiFonts.Load(fontPath);
         InitShadows();
     }
 

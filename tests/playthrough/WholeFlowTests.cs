@@ -2,6 +2,7 @@ namespace Tessor.Ridgewake.Playthrough.Tests;
 
 using System.Numerics;
 using Tessor.Engine;
+using Tessor.GameSaver;
 using Tessor.LevelManagement;
 using Tessor.Ridgewake.Content;
 
@@ -49,6 +50,33 @@ public sealed class WholeFlowTests : PlaythroughFixture
         Assert.Equal(1 + Hub.UnitsController.Units.Count * Revenue(RevenueSettings.RevenueType.Unit), score.LevelMultiplier);
         double banked = (score.PreysScore + score.PredatorsScore) * score.LevelMultiplier;
         Assert.Equal(banked, Hub.Store.Currency);
+        Assert.Equal(banked, ReadSave().Currency);
+    }
+
+    [Fact]
+    public void WonLevel_ReachesTheResultAndKeepsTheMeatInMemory_WhenTheSaveCannotBeWritten()
+    {
+        const double before = 100;
+        WriteSave(unitsLevel: 0, unitsCountLevel: 0, currency: before);
+        Directory.CreateDirectory(SaveFile + ".tmp");
+        BootToStart();
+        Click(new Autopilot(Engine, AutopilotStyle.Neglectful), "StartButton");
+        RideInLane(PreyLane);
+
+        StepUntilState(GameState.Finish, 40f);
+
+        var score = Hub.ScoreCounter;
+        double banked = before + (score.PreysScore + score.PredatorsScore) * score.LevelMultiplier;
+        Assert.True(banked > before, "the level must have earned something");
+        Assert.Equal(banked, Hub.Store.Currency);
+        Assert.Equal(banked, VantorSaver.Save.Currency);
+        Assert.Equal(before, ReadSave().Currency);
+        Assert.Contains("folder is in the way", GameSaverBase.WriteFailure);
+        Assert.Single(Engine.Log.Recent, line => line.Level == LogLevel.Error);
+
+        Directory.Delete(SaveFile + ".tmp");
+        GameSaverBase.RetryFailedWrites();
+
         Assert.Equal(banked, ReadSave().Currency);
     }
 

@@ -51,6 +51,7 @@ public sealed partial class GameScene
         BuildStore();
         BuildLoss();
         BuildFade();
+        BuildNotices();
         BuildStateTable();
     }
 
