@@ -16,46 +16,18 @@ internal static class BearTemplate
 
     public static BearAI Build(Scene scene, CharacterKit kit)
     {
-        var model = kit.Bear;
-        var paint = kit.Materials.Painted;
         var root = AnimalSenses.Root(scene, "Bear", CharacterTags.Bear, speed: 9f, acceleration: 14f, angularSpeed: 360f, out var agent, out var velocity);
 
-        var figure = CharacterParts.Empty(scene, "Model", root.Transform, Vector3.Zero, GameLayers.Animal);
-        var body = CharacterParts.Visual(scene, "Body", figure.Transform, BearModel.BodyPivot, Quaternion.Identity, model.Body, paint);
-        body.GetComponent<MeshRenderer>()!.BlobShadow = true;
-        var bodyBody = CharacterParts.Body(body, 60f);
-        CharacterParts.Box(body, BearModel.HitCenter, BearModel.HitSize);
-        var health = body.AddComponent<HealthSystem>();
-        var head = CharacterParts.Visual(scene, "Head", body.Transform, BearModel.HeadPivot, Quaternion.Identity, model.Head, paint);
-        var fl = CharacterParts.Visual(scene, "ForeLeft", body.Transform, CharacterParts.Mirror(BearModel.ForeLegPivot), Quaternion.Identity, model.ForeLeg, paint);
-        var fr = CharacterParts.Visual(scene, "ForeRight", body.Transform, BearModel.ForeLegPivot, Quaternion.Identity, model.ForeLeg, paint);
-        var hl = CharacterParts.Visual(scene, "HindLeft", body.Transform, CharacterParts.Mirror(BearModel.HindLegPivot), Quaternion.Identity, model.HindLeg, paint);
-        var hr = CharacterParts.Visual(scene, "HindRight", body.Transform, BearModel.HindLegPivot, Quaternion.Identity, model.HindLeg, paint);
-
-        var animator = figure.AddComponent<Animator>();
-        var rig = figure.AddComponent<BearRig>();
-        rig.body = body.Transform;
-        rig.head = head.Transform;
-        rig.foreLeft = fl.Transform;
-        rig.foreRight = fr.Transform;
-        rig.hindLeft = hl.Transform;
-        rig.hindRight = hr.Transform;
-        var ragdoll = figure.AddComponent<ToggleRagdoll>();
-        ragdoll.ragdollRoot = bodyBody;
-        ragdoll.animator = animator;
-        ragdoll.ragdollLayerName = GameLayers.RagdollName;
-        ragdoll.toggleCollisionDetection = false;
+        var animal = AnimalFigure.Build<BearRig>(scene, kit, root, kit.Bear.Parts(), kit.BearSettings, agent);
+        var health = animal.Health;
+        var ai = animal.Ai;
+        var ragdoll = animal.Ragdoll;
 
         var claws = CharacterParts.Empty(scene, "Claws", root.Transform, ClawReach);
         var weapon = claws.AddComponent<SphereWeapon>();
         weapon.attackRadius = AttackRadius;
         weapon.layerMask = GameLayers.Mask(GameLayers.Unit);
 
-        var ai = root.AddComponent<AnimalAI>();
-        ai.animalSettings = kit.BearSettings;
-        ai.navAgent = agent;
-        ai.animator = animator;
-        ai.healthSystem = health;
         ai.weapon = weapon;
 
         var bear = root.AddComponent<BearAI>();
