@@ -167,7 +167,7 @@ public sealed class Autopilot
         if (count == 0) return false;
         along /= count;
         centre /= count;
-        float width = Formation.RiderRowsSpacing * (count - 1);
+        float width = Formation.AbreastSpacing * (count - 1);
 
         float goal = Style == AutopilotStyle.Reckless ? RecklessGoal(along, centre) : SensibleGoal(along, centre, width);
         // A stroke only when the riders should be somewhere else than where they ride or were last sent.
