@@ -42,7 +42,7 @@ public static class GameContent
 
         var characters = CharacterTemplates.Create(engine, GameSounds.Register(engine));
         var game = new GameTemplates(characters.Rider);
-        var levelTemplates = new LevelTemplates(characters.Prey, characters.Bear, characters.HutWith);
+        var levelTemplates = new LevelTemplates(characters.Prey, characters.Predators, characters.HutWith);
 
         var layouts = new List<(string Scene, LevelLayout Layout)>();
         for (int i = 0; i < levelFiles.Length; i++)

@@ -30,8 +30,8 @@ internal sealed class AnimalFigure
 
     public AnimalAI Ai { get; }
 
-    public static AnimalFigure Build<TRig>(Scene scene, CharacterKit kit, SceneObject root, IReadOnlyList<FigurePart> parts, UnitSettings settings, NavMeshAgent agent)
-        where TRig : RigBase, new()
+    public static AnimalFigure Build(Scene scene, CharacterKit kit, SceneObject root, IReadOnlyList<FigurePart> parts, Func<SceneObject, RigBase> addRig,
+        UnitSettings settings, NavMeshAgent agent)
     {
         var model = CharacterParts.Empty(scene, "Model", root.Transform, Vector3.Zero, GameLayers.Animal);
         var figure = Figure.Build(scene, model, parts, kit.Materials.Painted);
@@ -39,7 +39,7 @@ internal sealed class AnimalFigure
         var health = body.AddComponent<HealthSystem>();
 
         var animator = model.AddComponent<Animator>();
-        var rig = model.AddComponent<TRig>();
+        var rig = addRig(model);
         rig.parts = figure.Slots;
         var ragdoll = model.AddComponent<ToggleRagdoll>();
         ragdoll.ragdollRoot = figure.BodyOf("Body");

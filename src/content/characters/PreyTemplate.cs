@@ -22,7 +22,7 @@ internal static class PreyTemplate
         movement.possesTransform = false;
         movement.moveSpeed = 4f;
 
-        var animal = AnimalFigure.Build<PreyRig>(scene, kit, root, kit.Prey.Parts(), kit.PreySettings, agent);
+        var animal = AnimalFigure.Build(scene, kit, root, kit.Prey.Parts(), model => model.AddComponent<PreyRig>(), kit.PreySettings, agent);
         var body = animal.Body;
         var health = animal.Health;
         var ai = animal.Ai;
