@@ -14,12 +14,15 @@ public static class GameContent
     public const string LevelsResource = "Levels";
     public const string LevelsFolder = "levels";
 
-    public static void Register(GameEngine engine)
+    public static void Register(GameEngine engine) => Register(engine, adjust: null);
+
+    /// <summary>As <see cref="Register(GameEngine)"/>, with each level's layout passed through <paramref name="adjust"/> first (the scaling benchmark's bigger bands).</summary>
+    internal static void Register(GameEngine engine, Func<LevelLayout, LevelLayout>? adjust)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var levels = engine.Resources.LoadRequired<LevelContainer>(LevelsResource);
         var files = levels.Levels.Select(level => Path.Combine(engine.Resources.AssetsPath, LevelsFolder, level.SceneName + ".json"));
-        Register(engine, levels, files.ToArray());
+        Register(engine, levels, files.ToArray(), adjust);
     }
 
     /// <summary>
@@ -30,10 +33,10 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         var scenes = levelFiles.Select(file => new SceneField { m_SceneName = Path.GetFileNameWithoutExtension(file) });
-        Register(engine, new LevelContainer { Name = LevelsResource, Levels = scenes.ToArray() }, levelFiles);
+        Register(engine, new LevelContainer { Name = LevelsResource, Levels = scenes.ToArray() }, levelFiles, adjust: null);
     }
 
-    private static void Register(GameEngine engine, LevelContainer levels, string[] levelFiles)
+    private static void Register(GameEngine engine, LevelContainer levels, string[] levelFiles, Func<LevelLayout, LevelLayout>? adjust)
     {
         GameLayers.Register(engine.Physics.Layers);
         MeatIcon.Register(engine);
@@ -46,7 +49,10 @@ public static class GameContent
 
         var layouts = new List<(string Scene, LevelLayout Layout)>();
         for (int i = 0; i < levelFiles.Length; i++)
-            layouts.Add((levels.Levels[i].SceneName, LevelLayoutReader.ReadFile(levelFiles[i])));
+        {
+            var layout = LevelLayoutReader.ReadFile(levelFiles[i]);
+            layouts.Add((levels.Levels[i].SceneName, adjust is null ? layout : adjust(layout)));
+        }
 
         engine.Scenes.Register(BootScene.Name, BootScene.Build);
         engine.Scenes.Register(GameScene.Name, scene => GameScene.Build(scene, game, levels));

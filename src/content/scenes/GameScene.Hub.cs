@@ -68,6 +68,9 @@ public sealed partial class GameScene
         controller.startCountingDelay = 0.6f;
         controller.unitsCountToFinishDelay = 1f;
         hub.gameController = controller;
+        var report = flow.AddComponent<HuntReport>();
+        report.states = states;
+        report.levelConfig = hub;
     }
 
     private void BuildTrack()

@@ -45,13 +45,17 @@ public sealed partial class GameScene
         BuildCameras();
         BuildScreens();
         BuildInput();
+        BuildRideHint();
         BuildStartScreen();
         BuildRideHud();
         BuildResult();
         BuildStore();
         BuildLoss();
+        BuildFeedback();
         BuildFade();
         BuildNotices();
+        BuildKeyboard();
+        BuildOverlays();
         BuildStateTable();
     }
 
