@@ -105,6 +105,8 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < staticColliders.Count; i++)
                 if (staticColliders[i].roams) movingShapes.AddRange(staticColliders[i].shapes);
             if (moving.Length < movingShapes.Count) moving = new MovingEntry[movingShapes.Count * 2];
+            // Entries past the new count would keep shapes of destroyed colliders, and their scenes, reachable.
+            if (movingCount > movingShapes.Count) Array.Clear(moving, movingShapes.Count, movingCount - movingShapes.Count);
             movingCount = movingShapes.Count;
             for (int i = 0; i < movingCount; i++) moving[i].Shape = movingShapes[i];
         }
