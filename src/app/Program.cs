@@ -4,6 +4,7 @@ using Ridgewake;
 using Ridgewake.Icon;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
+using Tessor.Ridgewake;
 using Tessor.Ridgewake.Content;
 
 if (!AppOptions.TryParse(args, out var options, out var error))
@@ -60,8 +61,15 @@ if (options.Headless)
 {
     // Without a window there is no real time to follow: frames step by a 60th of a second.
     int frames = options.Frames ?? 600;
+    int frame = 0;
+    GameState? last = null;
+    GameStateWatch.OnEachChange(engine, state =>
+    {
+        if (state != last) Console.WriteLine($"Frame {frame}: {state}.");
+        last = state;
+    });
     engine.Scenes.LoadScene(options.Scene);
-    for (int i = 0; i < frames; i++)
+    for (; frame < frames; frame++)
     {
         autopilot?.Tick();
         engine.Frame(1f / 60f);
