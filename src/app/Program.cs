@@ -40,6 +40,38 @@ var engine = new GameEngine(new EngineOptions
     DisplayHeight = options.Height,
     AssetsPath = assets,
 });
+
+// The program drives the autopilot from outside, like a player's hand; the game never hears of it.
+var autopilot = options.Autoplay is { } style ? new Autopilot(engine, style) { PressesButtons = true } : null;
+var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
+
+// The window opens first, so it shows a picture at once, and the content registers while it is up.
+RaylibHost? host = null;
+if (!options.Headless)
+{
+    host = RaylibHost.TryOpen(engine, new RaylibHostOptions
+    {
+        Title = ProductInfo.Title,
+        Width = options.Width,
+        Height = options.Height,
+        MaxFrames = options.Frames,
+        ScreenshotPath = options.Screenshot,
+        Audio = options.Audio,
+        WindowPointer = autopilot is null,
+        BeforeFrame = autopilot is null ? null : autopilot.Tick,
+        AfterFrame = shots is null ? null : () =>
+        {
+            shots.AfterFrame(host!.SaveScreenshot);
+            if (shots.AllTaken) host.Stop();
+        },
+    }, out var failure);
+    if (host is null) return StartFailure.Report(failure!);
+    var icon = Raylib.LoadImageFromMemory(".png", IconFiles.EncodePng(64));
+    Raylib.SetWindowIcon(icon);
+    Raylib.UnloadImage(icon);
+}
+using var window = host;
+
 try
 {
     AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
@@ -54,10 +86,7 @@ if (!engine.Scenes.CanLoad(options.Scene))
     return 2;
 }
 
-// The program drives the autopilot from outside, like a player's hand; the game never hears of it.
-var autopilot = options.Autoplay is { } style ? new Autopilot(engine, style) { PressesButtons = true } : null;
-
-if (options.Headless)
+if (host is null)
 {
     // Without a window there is no real time to follow: frames step by a 60th of a second.
     int frames = options.Frames ?? 600;
@@ -78,32 +107,8 @@ if (options.Headless)
     return engine.Log.ErrorCount > 0 ? 1 : 0;
 }
 
-var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
-RaylibHost? running = null;
-using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
-{
-    Title = ProductInfo.Title,
-    Width = options.Width,
-    Height = options.Height,
-    MaxFrames = options.Frames,
-    ScreenshotPath = options.Screenshot,
-    Audio = options.Audio,
-    WindowPointer = autopilot is null,
-    BeforeFrame = autopilot is null ? null : autopilot.Tick,
-    AfterFrame = shots is null ? null : () =>
-    {
-        shots.AfterFrame(running!.SaveScreenshot);
-        if (shots.AllTaken) running.Stop();
-    },
-}, out var failure);
-if (host is null) return StartFailure.Report(failure!);
-running = host;
-var icon = Raylib.LoadImageFromMemory(".png", IconFiles.EncodePng(64));
-Raylib.SetWindowIcon(icon);
-Raylib.UnloadImage(icon);
 host.Run(options.Scene);
-if (host.FirstPictureShownAt is { } shown)
-    engine.Log.Info($"The window showed its first picture {(shown - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:0} ms after the program started.");
+engine.Log.Info($"The window showed its first picture {(host.FirstPictureShownAt - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:0} ms after the program started.");
 if (shots is not null && !shots.AllTaken)
 {
     Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");
