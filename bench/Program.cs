@@ -9,12 +9,15 @@ public static class Program
 {
     private static readonly Dictionary<string, Func<string[], int>> modes = new(StringComparer.Ordinal)
     {
+        ["boot"] = BootBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
         ["game"] = GameBenchmark.Run,
         ["level"] = LevelBenchmark.Run,
         ["level-render"] = LevelRenderBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["scale"] = ScaleBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["sim-speed"] = SimSpeedBenchmark.Run,
         ["vertexpath"] = VertexPathBenchmark.Run,
     };
 

@@ -43,7 +43,7 @@ internal sealed class UiFonts : IDisposable
             if (small is not null && large is not null) return new UiFonts(small.Value, large.Value, trueType: true, path);
             if (small is not null) Raylib.UnloadFont(small.Value);
         }
-        Console.Error.WriteLine($"Ridgewake: the label font {path} is missing or unreadable; labels use raylib's built-in font.");
+        Console.Error.WriteLine($"Fonts: the label font {path} is missing or unreadable; labels use raylib's built-in font.");
         var builtIn = Raylib.GetFontDefault();
         return new UiFonts(builtIn, builtIn, trueType: false, "built-in");
     }

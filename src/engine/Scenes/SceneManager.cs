@@ -21,6 +21,12 @@ public sealed class SceneManager
     /// </summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a single load is about to close the open scenes and build its own, with the scene's
+    /// name: a recorder starts a new run here, before anything of the new scene draws a random number.
+    /// </summary>
+    public event Action<string>? SingleLoadStarting;
+
     /// <summary>The scene new root objects go to when no parent is given.</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -114,7 +120,11 @@ public sealed class SceneManager
     {
         int index = IndexOf(operation.SceneName);
         if (index < 0) return;
-        if (operation.Mode == LoadSceneMode.Single) CloseAll();
+        if (operation.Mode == LoadSceneMode.Single)
+        {
+            SingleLoadStarting?.Invoke(operation.SceneName);
+            CloseAll();
+        }
         var scene = new Scene(engine, operation.SceneName, index) { IsLoaded = true };
         openScenes.Add(scene);
         if (operation.Mode == LoadSceneMode.Single || ActiveScene is null) ActiveScene = scene;
