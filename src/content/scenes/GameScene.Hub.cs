@@ -98,6 +98,8 @@ public sealed partial class GameScene
         herdFormation.levelConfig = hub;
         herdFormation.mainPathFollower = follower;
         herdFormation.rowsSpacing = 2.4f;
+        // Room for every prey of a level in the herd.
+        herdFormation.warmTargets = 32;
         herd = herdObject.AddComponent<Herd>();
         herd.movement = herdMovement;
         herd.formation = herdFormation;
@@ -133,6 +135,8 @@ public sealed partial class GameScene
         formation.levelConfig = hub;
         formation.mainPathFollower = follower;
         formation.rowsSpacing = 3.2f;
+        // Riders freed from huts join mid-ride.
+        formation.warmTargets = 12;
 
         unitsController = hubObject.AddComponent<UnitsController>();
         unitsController.unitTemplate = templates.Rider;
