@@ -16,6 +16,7 @@ using static Ridgewake.Bench.Figures;
 /// </summary>
 internal static class LevelBenchmark
 {
+    // A whole hunt, warm-up included, even in a quick run: the figures come from its strokes.
     private const int MaxFrames = 20000;
 
     public static int Run(string[] args)

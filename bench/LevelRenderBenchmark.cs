@@ -19,9 +19,9 @@ using static Ridgewake.Bench.Figures;
 /// </summary>
 internal static class LevelRenderBenchmark
 {
-    private const int MeasuredFrames = 600;
-    private const int PlainFrames = 300;
-    private const int SettleFrames = 60;
+    private static int MeasuredFrames => BenchSize.Of(600, 20);
+    private static int PlainFrames => BenchSize.Of(300, 10);
+    private static int SettleFrames => BenchSize.Of(60, 5);
 
     public static int Run(string[] args)
     {

@@ -20,6 +20,7 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         GameLayers.Register(engine.Physics.Layers);
+        MeatIcon.Register(engine);
         // Vertex colours carry the palette; white keeps them as they are.
         engine.Resources.Register(LevelSceneBuilder.MaterialName, new Material(LevelSceneBuilder.MaterialName) { Color = Color.White });
 
