@@ -3,7 +3,11 @@ namespace Tessor.Engine.Raylib;
 /// <summary>How the desktop window opens and how long it runs.</summary>
 public sealed class RaylibHostOptions
 {
-    public string Title { get; init; } = "Ridgewake";
+    /// <summary>The window's title; none uses the engine's product name.</summary>
+    public string? Title { get; init; }
+
+    /// <summary>The label font, a TrueType file under the engine's asset folder.</summary>
+    public string FontFile { get; init; } = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
 
     /// <summary>Window size in points; portrait by default.</summary>
     public int Width { get; init; } = 540;

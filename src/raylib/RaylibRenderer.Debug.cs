@@ -131,6 +131,8 @@ public sealed partial class RaylibRenderer
         }
     }
 
+    private readonly byte[] quitTitle;
+
     private unsafe void DrawQuitPrompt(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
@@ -141,7 +143,7 @@ public sealed partial class RaylibRenderer
         Raylib.DrawRectangleRounded(box, 0.15f, 8, new Color(52, 38, 30, 245));
         float title = boxH * 0.2f;
         float label = quit.Height * 0.45f;
-        Centered("Quit Ridgewake?\0"u8, new Rectangle(box.X, box.Y + boxH * 0.08f, box.Width, title * 1.3f), title, new Color(250, 236, 210, 255));
+        Centered(quitTitle, new Rectangle(box.X, box.Y + boxH * 0.08f, box.Width, title * 1.3f), title, new Color(250, 236, 210, 255));
         Raylib.DrawRectangleRounded(quit, 0.3f, 6, new Color(196, 72, 48, 255));
         Raylib.DrawRectangleRounded(stay, 0.3f, 6, new Color(92, 140, 70, 255));
         Centered("Quit (Enter)\0"u8, quit, label, Color.White);

@@ -23,8 +23,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private RenderTexture2D target;
     private bool disposed;
 
-    public RaylibRenderer()
+    /// <param name="productName">Named in the quit prompt.</param>
+    /// <param name="fontPath">The TrueType file the labels are drawn with.</param>
+    public RaylibRenderer(string productName, string fontPath)
     {
+        quitTitle = System.Text.Encoding.UTF8.GetBytes($"Quit {productName}?\0");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open raylib window.");
         litShader = new LitShader(instanced: false);
         instancedShader = new LitShader(instanced: true);
@@ -33,8 +36,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         postShader = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
         postSaturationLocation = Raylib.GetShaderLocation(postShader, "saturation");
         if (!litShader.IsValid || !instancedShader.IsValid || !Raylib.IsShaderValid(skyShader) || !Raylib.IsShaderValid(postShader))
-            Console.Error.WriteLine("Ridgewake: a shader did not compile; some of the picture falls back to raylib's plain shader.");
-        fonts = UiFonts.Load();
+            Console.Error.WriteLine("Renderer: a shader did not compile; some of the picture falls back to raylib's plain shader.");
+        fonts = UiFonts.Load(fontPath);
         InitShadows();
     }
 

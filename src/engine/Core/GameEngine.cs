@@ -15,10 +15,10 @@ public sealed partial class GameEngine : IDisposable
     {
         Options = options ?? new EngineOptions();
         Log = new EngineLog();
-        if (Options.LogToConsole) Log.AddSink(entry => (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.ToString()));
+        if (Options.LogToConsole ?? true) Log.AddSink(entry => (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.ToString()));
         Time = new EngineTime();
         Random = new EngineRandom(Options.RandomSeed);
-        Storage = new PersistentStorage(Options.PersistentDataPath);
+        Storage = new PersistentStorage(Options.PersistentDataPath, Options.ProductName);
         Resources = new ResourceLibrary(this, Options.AssetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets"));
         Display = new Display(Options.DisplayWidth, Options.DisplayHeight);
         Pointer = new PointerInput();
@@ -76,6 +76,6 @@ public sealed partial class GameEngine : IDisposable
     {
         string who = source is null ? "unknown" : $"{source.Name} ({source.GetType().Name})";
         Log.Exception(exception, $"Exception in {where} of {who}");
-        return !Options.RethrowCallbackExceptions;
+        return Options.RethrowCallbackExceptions != true;
     }
 }

@@ -32,6 +32,9 @@ public sealed class SceneManager
 
     public int BuildListCount => buildList.Count;
 
+    /// <summary>True while a requested load waits for the next frame.</summary>
+    public bool LoadPending => pending.Count > 0;
+
     /// <summary>Adds a scene to the build list; its index is the registration order.</summary>
     public void Register(string name, Action<Scene> builder)
     {
