@@ -23,7 +23,8 @@ internal sealed record AppOptions
           --version           print the version
           --write-icon FOLDER write the icon as PNG, ICO and ICNS into FOLDER, then exit
           --replay FILE       play a ride recording (.rwr) and say whether it ends as recorded
-          --verbose           also log the debug lines (the state hash every simulated second)
+          --verbose           also write debug lines to the log file (Logs/ridgewake.log in the data
+                              folder), the state hash every simulated second among them
           --help              this text
         """;
 
@@ -48,6 +49,9 @@ internal sealed record AppOptions
     public bool Version { get; init; }
 
     public string? WriteIcon { get; init; }
+
+    /// <summary>The size came from the command line, so a remembered window size must not override it.</summary>
+    public bool SizeGiven { get; init; }
 
     public AutopilotStyle? Autoplay { get; init; }
 
@@ -105,7 +109,7 @@ internal sealed record AppOptions
                     i++;
                     break;
                 case "--size" when TryParseSize(value, out int width, out int height):
-                    options = options with { Width = width, Height = height };
+                    options = options with { Width = width, Height = height, SizeGiven = true };
                     i++;
                     break;
                 case "--autoplay" when TryParseStyle(value, out var style):

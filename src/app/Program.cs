@@ -4,8 +4,8 @@ using Ridgewake;
 using Ridgewake.Icon;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
-using Tessor.GameSaver;
 using Tessor.Engine.Replay;
+using Tessor.GameSaver;
 using Tessor.Ridgewake.Content;
 
 if (!AppOptions.TryParse(args, out var options, out var error))
@@ -43,6 +43,12 @@ var engine = new GameEngine(new EngineOptions
     DisplayHeight = options.Height,
     AssetsPath = assets,
 });
+engine.Log.DebugEnabled = options.Verbose;
+using var logFile = LogFile.Open(engine.Log, engine.Storage.DataPath);
+engine.Log.Debug($"Ridgewake started with: {string.Join(' ', args)}");
+var preferences = PreferencesFile.Load(engine.Storage.DataPath, engine.Log);
+engine.Audio.MasterVolume = preferences.Volume;
+engine.Audio.Muted = preferences.Muted;
 try
 {
     AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
@@ -94,11 +100,15 @@ engine.Log.AddSink(entry =>
 });
 
 var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
+PreferencesKeeper? keeper = null;
 using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
 {
     Title = ProductInfo.Title,
     Width = options.Width,
     Height = options.Height,
+    RestoreSize = options.SizeGiven || preferences.WindowWidth is not { } w || preferences.WindowHeight is not { } h ? null : (w, h),
+    RestorePosition = preferences.WindowX is { } x && preferences.WindowY is { } y ? (x, y) : null,
+    StartBorderless = preferences.FullScreen,
     MaxFrames = options.Frames,
     ScreenshotPath = options.Screenshot,
     Audio = options.Audio,
@@ -106,7 +116,9 @@ using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
     BeforeFrame = () =>
     {
         autopilot?.Tick();
-        recording?.BeforeFrame(running!.Renderer.QuitPromptVisible);
+        keeper?.Tick();
+        // The pause menu pauses through the game's own time scale, so every frame is recorded as it ran.
+        recording?.BeforeFrame(paused: false);
     },
     FrameStep = recording is null ? null : static () => Recording.FrameDelta,
     FrameEnded = recording is null ? null : recording.AfterFrame,
@@ -124,7 +136,9 @@ Raylib.UnloadImage(icon);
 // Opened over the device's output, so what is heard and what is written are the same sounds.
 var capture = options.AudioCapture is { } capturePath ? AudioCaptureFile.Open(engine, capturePath) : null;
 if (options.AudioCapture is not null && capture is null) return 1;
+keeper = new PreferencesKeeper(engine, host, preferences);
 host.Run(options.Scene);
+keeper.Flush();
 if (capture is not null) AudioCaptureFile.Close(capture, options.AudioCapture!);
 // A save that failed during play gets one more try at quit: the disk may have room again.
 GameSaverBase.RetryFailedWrites();

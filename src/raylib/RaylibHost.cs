@@ -6,10 +6,13 @@ using Raylib_cs;
 
 /// <summary>
 /// The desktop host: opens the window, puts the renderer and the audio output into the engine, and
-/// runs frames in real time until the window closes. F11 or Alt+Enter toggles borderless
-/// fullscreen, M mutes, F3 shows the debug overlay, and Esc asks before quitting (the game is
-/// paused while it asks). A minimised or hidden window runs no frames and sleeps; a window in the
-/// background is silent. Main thread only; one host per process, as raylib has one window.
+/// runs frames in real time until the window closes or the game asks to quit. Keys, gamepad and
+/// focus reach the engine as one snapshot a frame; the game's menus do the rest. F11 or Alt+Enter
+/// toggles borderless full screen (as does the game's request), M mutes, F3 shows the debug overlay.
+/// A window size and place kept from an earlier run are restored only where they fit a display. A
+/// minimised or hidden window runs no frames and sleeps, and the game hears on its return that the
+/// focus was lost; a window in the background is silent. Main thread only; one host per process, as
+/// raylib has one window.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -19,8 +22,10 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibHostOptions options;
     private readonly PointerBridge pointers = new();
     private readonly Vector2[] touches = new Vector2[PointerBridge.MaxTouches - 1];
+    private readonly InputReader input = new();
     private bool disposed;
     private bool quitting;
+    private bool wasHidden;
 
     private RaylibHost(GameEngine engine, RaylibHostOptions options)
     {
@@ -28,9 +33,11 @@ public sealed class RaylibHost : IDisposable
         this.options = options;
         Raylib.SetWindowMinSize(this.options.MinWidth, this.options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        RestorePlacement();
         if (this.options.StartBorderless) Raylib.ToggleBorderlessWindowed();
+        TrackWindow();
 
-        Renderer = new RaylibRenderer(engine.Options.ProductName, Path.Combine(engine.Resources.AssetsPath, this.options.FontFile));
+        Renderer = new RaylibRenderer(Path.Combine(engine.Resources.AssetsPath, this.options.FontFile));
         engine.Renderer = Renderer;
         if (this.options.Audio)
         {
@@ -91,6 +98,14 @@ public sealed class RaylibHost : IDisposable
 
     public int FramesRun { get; private set; }
 
+    /// <summary>The window's size in points the last time it was not full screen.</summary>
+    public (int Width, int Height) WindowedSize { get; private set; }
+
+    /// <summary>The window's top-left corner on the desktop the last time it was not full screen.</summary>
+    public (int X, int Y) WindowedPosition { get; private set; }
+
+    public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     /// <summary>Where the last screenshot went, or none.</summary>
     public string? ScreenshotWritten { get; private set; }
 
@@ -119,11 +134,15 @@ public sealed class RaylibHost : IDisposable
             }
             SyncDisplay();
             HandleKeys();
+            CarryOutRequests();
             if (quitting) break;
+            TrackWindow();
             bool focused = Raylib.IsWindowFocused();
             if (Audio is not null) Audio.FocusMuted = !focused;
-            if (Renderer.QuitPromptVisible) AnswerPromptClick();
-            else if (options.WindowPointer) pointers.Update(Engine.Pointer, ReadPointer(focused));
+            // Back from hidden, the game first hears that the focus went, so a ride left that way waits paused.
+            Engine.Input.Set(input.Read(focused && !wasHidden, Engine.Log));
+            wasHidden = false;
+            if (options.WindowPointer) pointers.Update(Engine.Pointer, ReadPointer(focused));
             options.BeforeFrame?.Invoke();
 
             long now = Stopwatch.GetTimestamp();
@@ -148,7 +167,7 @@ public sealed class RaylibHost : IDisposable
             Renderer.LastFrameSeconds = delta;
             Audio?.Update();
             Renderer.Presented = false;
-            Engine.Frame(Renderer.QuitPromptVisible ? 0f : delta);
+            Engine.Frame(delta);
             if (startingUp)
             {
                 startingUp = loaded || Engine.Scenes.LoadPending;
@@ -202,6 +221,7 @@ public sealed class RaylibHost : IDisposable
     {
         pointers.ReleaseAll(Engine.Pointer);
         if (Audio is not null) Audio.FocusMuted = true;
+        wasHidden = true;
         Raylib.PollInputEvents();
         Thread.Sleep(MinimisedSleepMilliseconds);
     }
@@ -212,34 +232,47 @@ public sealed class RaylibHost : IDisposable
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter))
-        {
-            Raylib.ToggleBorderlessWindowed();
-            return;
-        }
-        if (Renderer.QuitPromptVisible)
-        {
-            if (enter || Raylib.IsKeyPressed(KeyboardKey.Y)) quitting = true;
-            else if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.N)) Renderer.QuitPromptVisible = false;
-            return;
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            Renderer.QuitPromptVisible = true;
-            pointers.ReleaseAll(Engine.Pointer);
-            return;
-        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.M)) Engine.Audio.ToggleMute();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) Renderer.DebugOverlay = !Renderer.DebugOverlay;
     }
 
-    private void AnswerPromptClick()
+    private void CarryOutRequests()
     {
-        if (!Raylib.IsMouseButtonReleased(MouseButton.Left)) return;
-        var pixel = Raylib.GetMousePosition() * PixelsPerPoint();
-        var (quit, stay) = RaylibRenderer.QuitPromptButtons(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (Raylib.CheckCollisionPointRec(pixel, quit)) quitting = true;
-        else if (Raylib.CheckCollisionPointRec(pixel, stay)) Renderer.QuitPromptVisible = false;
+        if (Engine.Window.TryTakeFullScreenRequest(out bool on) && on != FullScreen) Raylib.ToggleBorderlessWindowed();
+        Engine.Window.ReportFullScreen(FullScreen);
+        if (Engine.Window.QuitRequested) quitting = true;
+    }
+
+    /// <summary>Keeps the windowed size and place, to be remembered; full screen says nothing about them.</summary>
+    private void TrackWindow()
+    {
+        if (FullScreen || Raylib.IsWindowMinimized()) return;
+        WindowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var at = Raylib.GetWindowPosition();
+        WindowedPosition = ((int)at.X, (int)at.Y);
+    }
+
+    /// <summary>A remembered size is taken where some display holds it, a remembered place where the whole window lies on one display.</summary>
+    private void RestorePlacement()
+    {
+        if (options.RestoreSize is { } size && size.Width >= options.MinWidth && size.Height >= options.MinHeight && FitsADisplay(null, size))
+            Raylib.SetWindowSize(size.Width, size.Height);
+        if (options.RestorePosition is { } at && FitsADisplay(at, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
+            Raylib.SetWindowPosition(at.X, at.Y);
+    }
+
+    private static bool FitsADisplay((int X, int Y)? at, (int Width, int Height) size)
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (size.Width > w || size.Height > h) continue;
+            if (at is not { } p) return true;
+            if (p.X >= origin.X && p.Y >= origin.Y && p.X + size.Width <= origin.X + w && p.Y + size.Height <= origin.Y + h) return true;
+        }
+        return false;
     }
 
     private PointerState ReadPointer(bool focused)

@@ -26,6 +26,12 @@ public sealed class RaylibHostOptions
 
     public bool StartBorderless { get; init; }
 
+    /// <summary>A window size in points kept from an earlier run; used only where a display can hold it.</summary>
+    public (int Width, int Height)? RestoreSize { get; init; }
+
+    /// <summary>A window place kept from an earlier run; used only where the whole window then lies on a display.</summary>
+    public (int X, int Y)? RestorePosition { get; init; }
+
     /// <summary>Ends the loop after this many frames; none runs until the window closes.</summary>
     public int? MaxFrames { get; init; }
 

@@ -74,6 +74,7 @@ public sealed partial class GameScene
 
         startButton = UiStyle.Button(t, "StartButton", "<b>RIDE!</b>", 96f, UiStyle.Go, UiStyle.Bottom, new Vector2(0f, 400f), new Vector2(600f, 180f));
         startButton.onClick.Bind(controller.StartClicked);
+        focusOrder.Add(startButton);
     }
 
     // One slim bar: level, herd and meat on a line with the progress under them. It stays under 8% of

@@ -54,6 +54,8 @@ public sealed partial class GameScene
         BuildFeedback();
         BuildFade();
         BuildNotices();
+        BuildKeyboard();
+        BuildOverlays();
         BuildStateTable();
     }
 

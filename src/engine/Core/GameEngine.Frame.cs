@@ -30,6 +30,7 @@ public sealed partial class GameEngine
         }
         finally
         {
+            Input.EndFrame();
             current = previous ?? this;
         }
     }
