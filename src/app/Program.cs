@@ -78,8 +78,8 @@ if (options.Headless)
     {
         autopilot?.Tick();
         engine.Frame(Recording.FrameDelta);
-        if (options.Verbose && i % Recording.FramesPerSecond == 0)
-            engine.Log.Info($"state: second {i / Recording.FramesPerSecond}, hash {StateHash.Format(hasher.Compute(engine))}");
+        if (engine.Log.DebugEnabled && i % Recording.FramesPerSecond == 0)
+            engine.Log.Debug($"state: second {i / Recording.FramesPerSecond}, hash {StateHash.Format(hasher.Compute(engine))}");
     }
     GameSaverBase.RetryFailedWrites();
     Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window; final state hash {StateHash.Format(hasher.Compute(engine))}.");
@@ -88,7 +88,7 @@ if (options.Headless)
 }
 
 // Every hunt in the window is recorded, and so steps fixed frames; the showcase is no hunt.
-using var recording = options.Scene == BootScene.Name ? new WindowRecording(engine, options.Seed, options.Verbose) : null;
+using var recording = options.Scene == BootScene.Name ? new WindowRecording(engine, options.Seed) : null;
 // A damaged settings asset met while a scene is built leaves a game that cannot be played: end it.
 RaylibHost? running = null;
 bool damagedAsset = false;
