@@ -143,7 +143,7 @@ public sealed class RaylibHost : IDisposable
             bool focused = Raylib.IsWindowFocused();
             if (Audio is not null) Audio.FocusMuted = !focused;
             // Back from hidden, the game first hears that the focus went, so a ride left that way waits paused.
-            Engine.Input.Set(input.Read(focused && !wasHidden, Engine.Log));
+            if (options.WindowKeys) Engine.Input.Set(input.Read(focused && !wasHidden, Engine.Log));
             wasHidden = false;
             if (options.WindowPointer) pointers.Update(Engine.Pointer, ReadPointer(focused));
             options.BeforeFrame?.Invoke();
