@@ -85,8 +85,9 @@ public sealed class RaylibHost : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var shownAt = ShowBackdrop();
         failure = null;
-        return new RaylibHost(engine, options);
+        return new RaylibHost(engine, options) { FirstPictureShownAt = shownAt };
     }
 
     public GameEngine Engine { get; }
@@ -117,7 +118,6 @@ public sealed class RaylibHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!Engine.Scenes.CanLoad(sceneName)) throw new ArgumentException($"No scene named '{sceneName}' is registered.", nameof(sceneName));
-        ShowBackdrop();
         // Start-up lasts while scenes load one after another (the boot scene opens the game, the game its
         // level) and one frame more, that draws them first. Each of those frames counts as one nominal
         // frame and the clock starts after them, so building and uploading is no time passing in the game.
@@ -143,7 +143,7 @@ public sealed class RaylibHost : IDisposable
             bool focused = Raylib.IsWindowFocused();
             if (Audio is not null) Audio.FocusMuted = !focused;
             // Back from hidden, the game first hears that the focus went, so a ride left that way waits paused.
-            Engine.Input.Set(input.Read(focused && !wasHidden, Engine.Log));
+            if (options.WindowKeys) Engine.Input.Set(input.Read(focused && !wasHidden, Engine.Log));
             wasHidden = false;
             if (options.WindowPointer) pointers.Update(Engine.Pointer, ReadPointer(focused));
             options.BeforeFrame?.Invoke();
@@ -188,16 +188,16 @@ public sealed class RaylibHost : IDisposable
         if (options.ScreenshotPath is { } path && FramesRun > 0) SaveScreenshot(path);
     }
 
-    /// <summary>When the window first showed a picture (UTC); none before.</summary>
-    public DateTime? FirstPictureShownAt { get; private set; }
+    /// <summary>When the window first showed a picture (UTC).</summary>
+    public DateTime FirstPictureShownAt { get; private init; }
 
-    /// <summary>A plain first picture at once, so the window is not left black or garbled while the scenes build.</summary>
-    private void ShowBackdrop()
+    /// <summary>A plain first picture at once, so the window is not left black or garbled while the game gets ready.</summary>
+    private static DateTime ShowBackdrop()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(40, 44, 56, 255));
         Raylib.EndDrawing();
-        FirstPictureShownAt = DateTime.UtcNow;
+        return DateTime.UtcNow;
     }
 
     /// <summary>Ends the loop after the frame under way.</summary>

@@ -101,6 +101,8 @@ public sealed partial class GameScene
         herdFormation.levelConfig = hub;
         herdFormation.mainPathFollower = follower;
         herdFormation.rowsSpacing = Formation.HerdRowsSpacing;
+        // Room for every prey of a level in the herd.
+        herdFormation.warmTargets = 32;
         herd = herdObject.AddComponent<Herd>();
         herd.movement = herdMovement;
         herd.formation = herdFormation;
@@ -136,6 +138,8 @@ public sealed partial class GameScene
         formation.levelConfig = hub;
         formation.mainPathFollower = follower;
         formation.rowsSpacing = Formation.RiderRowsSpacing;
+        // Riders freed from huts join mid-ride.
+        formation.warmTargets = 12;
 
         unitsController = hubObject.AddComponent<UnitsController>();
         unitsController.unitTemplate = templates.Rider;

@@ -44,6 +44,8 @@ public sealed partial class GameScene
         var lineDrawer = strokeObject.AddComponent<UILineDrawer>();
         lineDrawer.pointTemplate = ui.StrokeDot;
         lineDrawer.minPointsDistance = 0.6f;
+        // A second's stroke drawn at sixty moves a second.
+        lineDrawer.warmDots = 64;
         lineDrawer.worldPointParent = Child("StrokeGround", hubObject.Transform).Transform;
 
         var markers = UiStyle.Screen(canvas.Transform, "PlaceMarkers");
@@ -55,6 +57,7 @@ public sealed partial class GameScene
         // Riders stand between a horse's length and a few lengths apart, however long the stroke.
         formation.minUnitsDistance = Formation.RiderMinDistance;
         formation.maxUnitsDistance = Formation.RiderMaxDistance;
+        formation.warmMarkers = 48;
         formation.worldPointsParent = Child("PlaceMarkers", hubObject.Transform).Transform;
         formation.uiPointsParent = markers;
         events.onPointerChanged!.Bind(formation.WorldPointerChanged);
