@@ -48,6 +48,7 @@ public sealed partial class GameScene
         BuildResult();
         BuildStore();
         BuildLoss();
+        BuildEnding();
         BuildFade();
         BuildNotices();
         BuildStateTable();
