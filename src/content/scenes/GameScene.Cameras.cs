@@ -21,6 +21,15 @@ public sealed partial class GameScene
         camera.FieldOfView = 58f;
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 420f;
+        // Riders sent off the road stay in sight during the ride: the view draws back until all fit. It
+        // does not slide sideways, so what was in sight stays in sight while it frames them.
+        var framing = cameraObject.AddComponent<KeepUnitsInView>();
+        framing.unitsController = unitsController;
+        framing.stateController = states;
+        framing.viewCamera = camera;
+        framing.framedStates = [GameState.Game];
+        framing.safeAreas = [new Vector4(0.06f, 0.05f, 0.94f, 0.88f)];
+        framing.maxSideShift = 0f;
 
         // Behind and above the riders, looking down the track; tall enough for a portrait screen.
         var ride = Placement("RideView", cameraAnchor.Transform, new Vector3(0f, 18f, -20f), new Vector3(0f, 0f, 3f));

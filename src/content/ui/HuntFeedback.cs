@@ -106,7 +106,15 @@ public sealed class HuntFeedback : Behaviour
     {
         var popup = Instantiate(popupTemplate, at + new Vector3(0f, popupHeight, 0f), Quaternion.Identity, popupsParent);
         var label = popup.GetComponentInChildren<Text>();
-        if (label is not null) label.Value = "<b>" + text + "</b>";
+        if (label is not null)
+        {
+            label.Value = "<b>" + text + "</b>";
+            // The backing hugs the text: a glyph is about 0.6 of the size, the meat icon about a whole one.
+            bool icon = text.EndsWith(IconCode.Meat, StringComparison.Ordinal);
+            int glyphs = icon ? text.Length - IconCode.Meat.Length : text.Length;
+            float width = label.FontSize * (0.62f * glyphs + (icon ? 1f : 0f)) + 56f;
+            if (popup.GetComponentInChildren<Image>() is { RectTransform: { } backing }) backing.SizeDelta = new Vector2(width, backing.SizeDelta.Y);
+        }
         popup.SetActive(true);
         PopupsShown++;
         LastPopup = text;
