@@ -27,7 +27,7 @@ public class KeepUnitsInView : Behaviour
     [Serialized] internal float maxPullBack = 40f;
     [Serialized] internal float maxSideShift = 30f;
     [Serialized] internal float catchUpSpeed = 10f;
-    [Serialized] internal float settleSpeed = 1.5f;
+    [Serialized] internal float settleSpeed = 3f;
 
     private Vector3 offset;
 
