@@ -53,8 +53,8 @@ public sealed partial class GameScene
         formation.lineDrawer = lineDrawer;
         formation.unitsController = unitsController;
         // Riders stand between a horse's length and a few lengths apart, however long the stroke.
-        formation.minUnitsDistance = 2.6f;
-        formation.maxUnitsDistance = 6f;
+        formation.minUnitsDistance = Formation.RiderMinDistance;
+        formation.maxUnitsDistance = Formation.RiderMaxDistance;
         formation.worldPointsParent = Child("PlaceMarkers", hubObject.Transform).Transform;
         formation.uiPointsParent = markers;
         events.onPointerChanged!.Bind(formation.WorldPointerChanged);
@@ -69,12 +69,12 @@ public sealed partial class GameScene
         UiStyle.Label(band.Transform, "Tagline", "Ride the ridge. Drive the herd over the edge.", 46f, UiStyle.Bottom, new Vector2(0f, 24f),
             new Vector2(1000f, 70f), UiStyle.Accent);
 
-        var hint = UiStyle.Box(t, "HintBack", UiStyle.Panel, UiStyle.Top, new Vector2(0f, -480f), new Vector2(860f, 170f));
-        UiStyle.Label(hint.Transform, "Hint", "Draw a line on the ground:\nyour riders take up its shape.", 50f, UiStyle.Centre,
-            Vector2.Zero, new Vector2(820f, 160f));
+        var hint = UiStyle.Box(t, "HintBack", UiStyle.Panel, UiStyle.Top, new Vector2(0f, -490f), new Vector2(900f, 230f));
+        UiStyle.Label(hint.Transform, "Hint", StartHint, 46f, UiStyle.Centre, Vector2.Zero, new Vector2(860f, 220f));
 
         startButton = UiStyle.Button(t, "StartButton", "<b>RIDE!</b>", 96f, UiStyle.Go, UiStyle.Bottom, new Vector2(0f, 400f), new Vector2(600f, 180f));
         startButton.onClick.Bind(controller.StartClicked);
+        focusOrder.Add(startButton);
     }
 
     // One slim bar: level, herd and meat on a line with the progress under them. It stays under 8% of
@@ -97,7 +97,7 @@ public sealed partial class GameScene
         herdCountText = UiStyle.Label(top.Transform, "HerdCount", "<b>0</b>", 56f, UiStyle.Top, new Vector2(80f, -8f), new Vector2(120f, 74f),
             UiStyle.Accent, TextAlignment.Left);
 
-        var score = UiStyle.Label(top.Transform, "Score", AmountPrefix + "0", 54f, new Vector2(1f, 1f), new Vector2(-30f, -8f),
+        var score = UiStyle.Label(top.Transform, "Score", AmountLabel.MeatPrefix + "0", 54f, new Vector2(1f, 1f), new Vector2(-30f, -8f),
             new Vector2(360f, 74f), UiStyle.Accent, TextAlignment.Right);
         var scoreObject = Child("Score", hubObject.Transform);
         scoreCounter = scoreObject.AddComponent<ScoreCounter>();
@@ -119,9 +119,10 @@ public sealed partial class GameScene
         progress.slider = slider;
     }
 
+    /// <summary>What a stroke is for, said before the first ride.</summary>
+    internal const string StartHint = "<b>Draw a line</b> and your riders ride along it:\naround logs and rocks, out to the prey,\nclose in on the bears.";
+
     /// <summary>The ride bar's height and its gap from the top, in reference units of a 1920-high screen.</summary>
     internal const float HudHeight = 118f;
     internal const float HudMargin = 12f;
-
-    private const string AmountPrefix = "<sprite name=\"meat\"> ";
 }

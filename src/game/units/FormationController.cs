@@ -107,6 +107,24 @@ public class FormationController : Behaviour
 
     public void MoveUnits(Vector3[] positions) => MoveUnitsToPositions(positions);
 
+    /// <summary>
+    /// Moves every target by <paramref name="offset"/> from where it is now (not from where it was last
+    /// sent, which the ride has long left behind), keeping the formation's shape and order.
+    /// </summary>
+    public void ShiftFormation(Vector3 offset)
+    {
+        int count = Math.Min(Targets.Count, destinations.Count);
+        if (count == 0 || !MathUtil.IsFinite(offset)) return;
+        var sum = Vector3.Zero;
+        for (int i = 0; i < count; i++)
+        {
+            destinations[i] = Targets[i].TargetTransform.Position + offset;
+            sum += destinations[i];
+        }
+        CurrentFormationPosition = sum / count;
+        SendTargets();
+    }
+
     public void MoveUnitsToPositions(Vector3[] positions)
     {
         if (positions is null || positions.Length == 0 || Units.Count == 0) return;

@@ -60,6 +60,8 @@ public class UnitsController : Behaviour
 
     public void MoveUnits(Vector3[] positions) => formation.MoveUnitsToPositions(positions);
 
+    public void ShiftFormation(Vector3 offset) => formation.ShiftFormation(offset);
+
     protected override void OnDestroy()
     {
         foreach (var unit in Units) unit.OnDeath -= UnitDied;
