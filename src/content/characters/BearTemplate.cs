@@ -18,7 +18,8 @@ internal static class BearTemplate
     {
         var model = kit.Bear;
         var paint = kit.Materials.Painted;
-        var root = AnimalSenses.Root(scene, "Bear", CharacterTags.Bear, speed: 9f, acceleration: 14f, angularSpeed: 360f, out var agent, out var velocity);
+        // Quick enough to close on riders who see it coming now that the ride keeps them all in view.
+        var root = AnimalSenses.Root(scene, "Bear", CharacterTags.Bear, speed: 11f, acceleration: 14f, angularSpeed: 360f, out var agent, out var velocity);
 
         var figure = CharacterParts.Empty(scene, "Model", root.Transform, Vector3.Zero, GameLayers.Animal);
         var body = CharacterParts.Visual(scene, "Body", figure.Transform, BearModel.BodyPivot, Quaternion.Identity, model.Body, paint);

@@ -29,8 +29,8 @@ public sealed partial class GameScene
         framing.viewCamera = camera;
         // On the start screen the band stands in the gap between the hint and the RIDE! button, so a
         // rider just bought steps into view there rather than behind the panels.
-        framing.framedStates = [GameState.Start, GameState.Game];
-        framing.safeAreas = [new Vector4(0.05f, 0.34f, 0.95f, 0.64f), new Vector4(0.03f, 0.03f, 0.97f, 0.91f)];
+        framing.framedStates = [GameState.Game];
+        framing.safeAreas = [new Vector4(0.05f, 0.04f, 0.95f, 0.9f)];
         framing.maxSideShift = 0f;
 
         // Behind and above the riders, looking down the track; tall enough for a portrait screen.
