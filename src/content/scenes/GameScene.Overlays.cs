@@ -12,7 +12,7 @@ public sealed partial class GameScene
     /// <summary>The help's rows: the key, what it does, the gamepad's button for it.</summary>
     private static readonly (string Key, string Does, string Pad)[] helpRows =
     [
-        ("Draw on the ground", "riders take its shape", ""),
+        ("Draw a line", "riders take its shape", "mouse, finger"),
         ("1  2  3", "line, column, wedge", "X  Y  B"),
         ("Arrow keys", "shift the riders", "left stick"),
         ("Tab", "next button", "d-pad"),
@@ -123,9 +123,9 @@ public sealed partial class GameScene
     {
         var line = UiStyle.Group(card, name, UiStyle.Top, new Vector2(0f, y), new Vector2(1000f, 80f));
         var left = new Vector2(0f, 0.5f);
-        UiStyle.Label(line, "Key", row.Key, 42f, left, new Vector2(20f, 0f), new Vector2(380f, 80f), color, TextAlignment.Left);
-        UiStyle.Label(line, "Does", row.Does, 42f, left, new Vector2(410f, 0f), new Vector2(380f, 80f), color, TextAlignment.Left);
-        UiStyle.Label(line, "Pad", row.Pad, 42f, left, new Vector2(790f, 0f), new Vector2(210f, 80f), color, TextAlignment.Left);
+        UiStyle.Label(line, "Key", row.Key, 36f, left, new Vector2(20f, 0f), new Vector2(360f, 80f), color, TextAlignment.Left);
+        UiStyle.Label(line, "Does", row.Does, 36f, left, new Vector2(390f, 0f), new Vector2(400f, 80f), color, TextAlignment.Left);
+        UiStyle.Label(line, "Pad", row.Pad, 36f, left, new Vector2(800f, 0f), new Vector2(200f, 80f), color, TextAlignment.Left);
     }
 
     /// <summary>A dimmed layer over the whole screen that takes the pointer, so nothing under it can be drawn on or pressed.</summary>
