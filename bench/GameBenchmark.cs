@@ -18,8 +18,8 @@ using static Ridgewake.Bench.Figures;
 internal static class GameBenchmark
 {
     private const float Delta = 1f / 60f;
-    private const int WarmUpFrames = 1500;
-    private const int MeasuredFrames = 3000;
+    private static int WarmUpFrames => BenchSize.Of(1500, 60);
+    private static int MeasuredFrames => BenchSize.Of(3000, 30);
 
     public static int Run(string[] args)
     {

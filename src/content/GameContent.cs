@@ -13,10 +13,14 @@ public static class GameContent
     public const string LevelsResource = "Levels";
     public const string LevelsFolder = "levels";
 
-    public static void Register(GameEngine engine)
+    public static void Register(GameEngine engine) => Register(engine, null);
+
+    /// <summary>As <see cref="Register(GameEngine)"/>, with each level's layout passed through <paramref name="adjust"/> first (the scaling benchmark's bigger bands).</summary>
+    internal static void Register(GameEngine engine, Func<LevelLayout, LevelLayout>? adjust)
     {
         ArgumentNullException.ThrowIfNull(engine);
         GameLayers.Register(engine.Physics.Layers);
+        MeatIcon.Register(engine);
         // Vertex colours carry the palette; white keeps them as they are.
         engine.Resources.Register(LevelSceneBuilder.MaterialName, new Material(LevelSceneBuilder.MaterialName) { Color = Color.White });
 
@@ -29,7 +33,8 @@ public static class GameContent
         foreach (var level in levels.Levels)
         {
             string name = level.SceneName;
-            layouts.Add((name, LevelLayoutReader.ReadFile(Path.Combine(engine.Resources.AssetsPath, LevelsFolder, name + ".json"))));
+            var layout = LevelLayoutReader.ReadFile(Path.Combine(engine.Resources.AssetsPath, LevelsFolder, name + ".json"));
+            layouts.Add((name, adjust is null ? layout : adjust(layout)));
         }
 
         engine.Scenes.Register(BootScene.Name, BootScene.Build);

@@ -107,7 +107,8 @@ internal sealed class LabelLayout
         }
     }
 
-    public unsafe void Draw(Text label, UiFonts fonts, Vector2 topLeft)
+    /// <summary>Draws the pieces; an icon shows the picture registered under its tag's name, or nothing.</summary>
+    public unsafe void Draw(Text label, UiFonts fonts, SpriteTable sprites, TextureCache textures, Vector2 topLeft)
     {
         var runs = label.Runs;
         fixed (byte* text = utf8)
@@ -121,7 +122,7 @@ internal sealed class LabelLayout
                 var at = topLeft + p.Position;
                 if (p.IsIcon)
                 {
-                    MeatIcon.Draw(new Vector2(at.X + p.Width * 0.5f, at.Y + p.Size * 0.5f), p.Size, color.A);
+                    if (sprites.TryGet(label.GetRunText(runs[p.Run]), out var picture)) DrawSprite(textures.Get(picture), at, p, color.A);
                     continue;
                 }
                 var font = fonts.For(p.Size);
@@ -131,6 +132,14 @@ internal sealed class LabelLayout
                 if (p.Bold) Raylib.DrawTextEx(font, (sbyte*)(text + p.Offset), at + new Vector2(BoldOffset(p.Size), 0f), p.Size, spacing, color);
             }
         }
+    }
+
+    /// <summary>A square of the icon's size, centred in its slot; engine pictures keep their bottom row first, so the source is flipped.</summary>
+    private static void DrawSprite(Texture2D texture, Vector2 at, in Piece p, byte alpha)
+    {
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        var target = new Rectangle(at.X + (p.Width - p.Size) * 0.5f, at.Y, p.Size, p.Size);
+        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, alpha));
     }
 
     private static float BoldOffset(float size) => MathF.Max(1f, size / 24f);

@@ -17,7 +17,7 @@ using Raylib_cs;
 public sealed class RaylibHost : IDisposable
 {
     private const int MinimisedSleepMilliseconds = 50;
-    private const int StartupFrames = 3;
+    private const float StartupFrameSeconds = 1f / 60f;
 
     private readonly RaylibHostOptions options;
     private readonly PointerBridge pointers = new();
@@ -37,7 +37,7 @@ public sealed class RaylibHost : IDisposable
         if (this.options.StartBorderless) Raylib.ToggleBorderlessWindowed();
         TrackWindow();
 
-        Renderer = new RaylibRenderer();
+        Renderer = new RaylibRenderer(Path.Combine(engine.Resources.AssetsPath, this.options.FontFile));
         engine.Renderer = Renderer;
         if (this.options.Audio)
         {
@@ -52,6 +52,16 @@ public sealed class RaylibHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new RaylibHostOptions();
+        try
+        {
+            // The first call into raylib loads its native library.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+        catch (DllNotFoundException)
+        {
+            failure = $"the raylib library {NativeLibraryName} is missing (it ships beside the program, or inside a single-file build).";
+            return null;
+        }
         if (!DisplayProbe.CanOpenWindow(out var reason, out var probe))
         {
             failure = reason + ".";
@@ -62,19 +72,24 @@ public sealed class RaylibHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        // A failed start is said once, below, rather than in raylib's own warnings.
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? engine.Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
-            failure = "raylib could not open a window (DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").";
+            failure = "no OpenGL 3.3 window could be made: the graphics driver offers no OpenGL 3.3"
+                + (OperatingSystem.IsLinux() ? " (on Linux, Mesa provides it: apt-get install libgl1-mesa-dri)." : ".");
             return null;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         failure = null;
         return new RaylibHost(engine, options);
     }
 
     public GameEngine Engine { get; }
+
+    private static string NativeLibraryName =>
+        OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
 
     public RaylibRenderer Renderer { get; }
 
@@ -99,8 +114,16 @@ public sealed class RaylibHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!Engine.Scenes.CanLoad(sceneName)) throw new ArgumentException($"No scene named '{sceneName}' is registered.", nameof(sceneName));
+        ShowBackdrop();
+        // Start-up lasts while scenes load one after another (the boot scene opens the game, the game its
+        // level) and one frame more, that draws them first. Each of those frames counts as one nominal
+        // frame and the clock starts after them, so building and uploading is no time passing in the game.
+        bool startingUp = true;
+        bool loaded = false;
+        void Loaded(Scene scene) => loaded = true;
+        Engine.Scenes.SceneLoaded += Loaded;
         Engine.Scenes.LoadScene(sceneName);
-        long last = Stopwatch.GetTimestamp();
+        long last = 0;
         while (!quitting && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
@@ -124,20 +147,54 @@ public sealed class RaylibHost : IDisposable
 
             long now = Stopwatch.GetTimestamp();
             float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            if (options.FrameStep is { } step)
+            {
+                float fixedDelta = step();
+                // A fixed step keeps to real time: wait out what is left of it.
+                while (delta < fixedDelta - 0.0005f)
+                {
+                    Thread.Sleep(Math.Max(0, (int)((fixedDelta - delta) * 1000f) - 1));
+                    now = Stopwatch.GetTimestamp();
+                    delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                }
+                delta = fixedDelta;
+            }
+            else if (startingUp)
+            {
+                delta = StartupFrameSeconds;
+            }
             last = now;
-            // The first frames build the scene and upload its meshes; that wait is no hitch to report.
-            if (FramesRun < StartupFrames) delta = MathF.Min(delta, Engine.Time.MaximumDeltaTime);
             Renderer.LastFrameSeconds = delta;
             Audio?.Update();
             Renderer.Presented = false;
             Engine.Frame(delta);
+            if (startingUp)
+            {
+                startingUp = loaded || Engine.Scenes.LoadPending;
+                loaded = false;
+                last = Stopwatch.GetTimestamp();
+            }
             // A frame that failed before it reached the screen still has to read the window's events.
             if (!Renderer.Presented) Raylib.PollInputEvents();
             else options.AfterFrame?.Invoke();
+            options.FrameEnded?.Invoke();
             FramesRun++;
             if (options.MaxFrames is { } max && FramesRun >= max) break;
         }
+        Engine.Scenes.SceneLoaded -= Loaded;
         if (options.ScreenshotPath is { } path && FramesRun > 0) SaveScreenshot(path);
+    }
+
+    /// <summary>When the window first showed a picture (UTC); none before.</summary>
+    public DateTime? FirstPictureShownAt { get; private set; }
+
+    /// <summary>A plain first picture at once, so the window is not left black or garbled while the scenes build.</summary>
+    private void ShowBackdrop()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(40, 44, 56, 255));
+        Raylib.EndDrawing();
+        FirstPictureShownAt = DateTime.UtcNow;
     }
 
     /// <summary>Ends the loop after the frame under way.</summary>
@@ -150,7 +207,10 @@ public sealed class RaylibHost : IDisposable
         if (ReferenceEquals(Engine.Renderer, Renderer)) Engine.Renderer = null;
         if (Audio is not null)
         {
-            if (ReferenceEquals(Engine.Audio.Output, Audio)) Engine.Audio.Output = new HeadlessAudioOutput();
+            var output = Engine.Audio.Output;
+            // A capture over the device keeps recording, but no longer through a closed device.
+            if (ReferenceEquals(output, Audio) || (output is AudioCapture capture && ReferenceEquals(capture.Inner, Audio)))
+                Engine.Audio.Output = new HeadlessAudioOutput();
             Audio.Dispose();
         }
         Renderer.Dispose();

@@ -3,7 +3,11 @@ namespace Tessor.Engine.Raylib;
 /// <summary>How the desktop window opens and how long it runs.</summary>
 public sealed class RaylibHostOptions
 {
-    public string Title { get; init; } = "Ridgewake";
+    /// <summary>The window's title; none uses the engine's product name.</summary>
+    public string? Title { get; init; }
+
+    /// <summary>The label font, a TrueType file under the engine's asset folder.</summary>
+    public string FontFile { get; init; } = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
 
     /// <summary>Window size in points; portrait by default.</summary>
     public int Width { get; init; } = 540;
@@ -42,6 +46,15 @@ public sealed class RaylibHostOptions
 
     /// <summary>Runs before each frame, after the window's input was read.</summary>
     public Action? BeforeFrame { get; init; }
+
+    /// <summary>
+    /// Gives each frame's time step instead of the clock (recording, replay): frames then step fixed
+    /// time, and the loop waits so they pass no faster than real time.
+    /// </summary>
+    public Func<float>? FrameStep { get; init; }
+
+    /// <summary>Runs after every frame, drawn or not.</summary>
+    public Action? FrameEnded { get; init; }
 
     /// <summary>Runs after each frame that reached the screen, while its picture can still be saved.</summary>
     public Action? AfterFrame { get; init; }

@@ -29,7 +29,7 @@ public sealed partial class RaylibRenderer
                         DrawImage(image, height);
                         break;
                     case Text text:
-                        DrawLabel(text, height);
+                        DrawLabel(text, engine.Sprites, height);
                         break;
                 }
                 stats.Graphics++;
@@ -73,7 +73,7 @@ public sealed partial class RaylibRenderer
         Rlgl.SetTexture(0);
     }
 
-    private void DrawLabel(Text text, int height)
+    private void DrawLabel(Text text, SpriteTable sprites, int height)
     {
         if (text.RectTransform is not { } rect) return;
         if (text.DrawColor.A <= 0.002f || text.Value.Length == 0) return;
@@ -88,7 +88,7 @@ public sealed partial class RaylibRenderer
         }
         if (!layout.IsCurrent(text, scale, size)) layout.Build(text, fonts, scale, size);
         layout.LastDrawnFrame = uiFrame;
-        layout.Draw(text, fonts, new Vector2(screen.X, height - (screen.Y + screen.Height)));
+        layout.Draw(text, fonts, sprites, textures, new Vector2(screen.X, height - (screen.Y + screen.Height)));
     }
 
     private void EndUiFrame()

@@ -23,7 +23,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private RenderTexture2D target;
     private bool disposed;
 
-    public RaylibRenderer()
+    /// <param name="fontPath">The TrueType file the labels are drawn with.</param>
+    public RaylibRenderer(string fontPath)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open raylib window.");
         litShader = new LitShader(instanced: false);
@@ -33,8 +34,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         postShader = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
         postSaturationLocation = Raylib.GetShaderLocation(postShader, "saturation");
         if (!litShader.IsValid || !instancedShader.IsValid || !Raylib.IsShaderValid(skyShader) || !Raylib.IsShaderValid(postShader))
-            Console.Error.WriteLine("Ridgewake: a shader did not compile; some of the picture falls back to raylib's plain shader.");
-        fonts = UiFonts.Load();
+            Console.Error.WriteLine("Renderer: a shader did not compile; some of the picture falls back to raylib's plain shader.");
+        fonts = UiFonts.Load(fontPath);
         InitShadows();
     }
 

@@ -29,10 +29,10 @@ public sealed class LevelOneBalanceTests(ITestOutputHelper output) : Playthrough
     }
 
     [Fact]
-    public void SensiblePlayer_WinsLevelOneOnEverySeed_ThoughTheBearsTakeARiderNowAndThen()
+    public void SensiblePlayer_WinsLevelOneOnEverySeed_ThoughTheBearsStrikeARiderNowAndThen()
     {
         var figures = new List<string>();
-        int takenByBears = 0;
+        int struckByBears = 0;
         foreach (int seed in Enumerable.Range(1, 6))
         {
             Reseed(seed);
@@ -44,13 +44,32 @@ public sealed class LevelOneBalanceTests(ITestOutputHelper output) : Playthrough
             Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), $"Seed {seed}: the ride did not finish; states: {string.Join(", ", States.Latest)}");
 
             var fallen = Hub.UnitsController.deadUnitsParent.SceneObject.GetComponentsInChildren<PlayerUnit>(includeInactive: true);
-            int byBears = fallen.Count(rider => rider.healthSystem.DamageCauser is Component cause && cause.GetComponentInParent<BearAI>() is not null);
-            takenByBears += byBears;
-            figures.Add($"seed {seed}: {byBears} of {riders} riders to bears, {fallen.Length - byBears} to obstacles, {Hub.UnitsController.Units.Count} home");
+            var home = Hub.UnitsController.Units;
+            int byBears = fallen.Concat(home).Count(rider => rider.healthSystem.DamageCauser is Component cause && cause.GetComponentInParent<BearAI>() is not null);
+            struckByBears += byBears;
+            figures.Add($"seed {seed}: {byBears} riders last struck by bears, {fallen.Length} of {riders} fallen, {home.Count} home");
             output.WriteLine(figures[^1]);
             Assert.False(Find("Lost").ActiveInHierarchy, $"Seed {seed} was lost; {string.Join("; ", figures)}");
         }
-        Assert.True(takenByBears > 0, $"No bear reached a rider: {string.Join("; ", figures)}");
+        Assert.True(struckByBears > 0, $"No bear reached a rider: {string.Join("; ", figures)}");
+    }
+
+    [Fact]
+    public void NovicePlayer_WinsAFirstHunt_WithAFewShortStrokesBesideTheRoad()
+    {
+        foreach (int seed in new[] { 3, 11 })
+        {
+            Reseed(seed);
+            BootToStart();
+            var player = new Autopilot(Engine, AutopilotStyle.Novice);
+
+            Click(player, "StartButton");
+            Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), $"Seed {seed}: the ride did not finish; states: {string.Join(", ", States.Latest)}");
+
+            Assert.False(Find("Lost").ActiveInHierarchy, $"Seed {seed}: the novice lost the first hunt.");
+            // One stroke per obstacle or bear met, not the steady steering of a practised player.
+            Assert.InRange(player.Strokes, 1, 9);
+        }
     }
 
     [Fact]

@@ -127,6 +127,34 @@ public sealed class LevelOnePlaythroughTests : PlaythroughFixture
         Assert.Equal(first + second, ReadSave().Currency);
     }
 
+    [Fact]
+    public void UnattendedAutopilot_TriesAgainAfterALoss()
+    {
+        BootToStart();
+        var player = new Autopilot(Engine, AutopilotStyle.Neglectful) { PressesButtons = true };
+
+        Assert.True(PlayUntil(player, () => States.Builds.Count == 2 && State == GameState.Start, 150f),
+            $"No second start after the loss; states: {string.Join(" | ", States.Builds.Select(b => string.Join(", ", b)))}");
+        Assert.Equal(GameState.Finish, States.Builds[0][^1]);
+    }
+
+    [Fact]
+    public void UnattendedSensibleAutopilot_SpendsOnTheCheapestUpgrade_BeforeItRides()
+    {
+        var count = Engine.Resources.LoadRequired<LevelCostSettings>("UnitsCountCosts").GetCost(0);
+        var level = Engine.Resources.LoadRequired<LevelCostSettings>("UnitLevelCosts").GetCost(0);
+        double cheapest = Math.Min(count, level);
+        WriteSave(unitsLevel: 0, unitsCountLevel: 0, currency: cheapest + 7);
+        BootToStart();
+        var player = new Autopilot(Engine, AutopilotStyle.Sensible) { PressesButtons = true };
+
+        Assert.True(PlayUntil(player, () => State == GameState.Game, 20f), "The autopilot never rode out.");
+
+        Assert.Equal(7, Hub.Store.Currency);
+        var save = ReadSave();
+        Assert.Equal(count <= level ? (0, 1) : (1, 0), (save.UnitsLevel, save.UnitsCountLevel));
+    }
+
     private IEnumerable<PlayerUnit> FallenRiders() => Hub.UnitsController.deadUnitsParent.SceneObject.GetComponentsInChildren<PlayerUnit>(includeInactive: true)
         is { Length: > 0 } fallen ? fallen : throw new InvalidOperationException("No rider has fallen.");
 }

@@ -129,15 +129,7 @@ public abstract class PlaythroughFixture : IDisposable
 
     private static HeadlessHost NewHost(int? seed)
     {
-        var host = seed is { } value
-            ? new HeadlessHost(new EngineOptions
-            {
-                RandomSeed = value,
-                RethrowCallbackExceptions = true,
-                LogToConsole = false,
-                PersistentDataPath = Path.Combine(Path.GetTempPath(), "ridgewake-tests", Guid.NewGuid().ToString("N")),
-            })
-            : new HeadlessHost();
+        var host = new HeadlessHost(new EngineOptions { RandomSeed = seed });
         host.SetDisplaySize(Width, Height);
         GameContent.Register(host.Engine);
         return host;

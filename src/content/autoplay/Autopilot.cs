@@ -1,6 +1,7 @@
 namespace Tessor.Ridgewake.Content;
 
 using System.Numerics;
+using Tessor.BasicStore;
 using Tessor.Engine;
 using Tessor.Engine.UI;
 
@@ -11,12 +12,11 @@ using Tessor.Engine.UI;
 /// calls <see cref="Tick"/> once before every frame, and each call pushes at most one pointer change,
 /// so a stroke or a press spans frames as a finger's would.
 /// </summary>
-public sealed class Autopilot
+public sealed partial class Autopilot
 {
     private const float LookEvery = 0.4f;
     private const float LookAhead = 45f;
     private const float BearReach = 30f;
-    private const float RiderSpacing = 3f;
     private const float MaxOffTrack = 16f;
     // A rider's hit box is 0.9 m wide and its obstacle sensor reaches a little round it.
     private const float ObstacleClearance = 1.6f;
@@ -34,17 +34,21 @@ public sealed class Autopilot
     private readonly Found<Hut> huts = new();
     private readonly Found<Collider> colliders = new();
     private readonly Found<RectTransform> rects = new();
+    private readonly Found<UpgradeButton> upgrades = new();
     private readonly List<(float Along, float Right)> targets = new(64);
     private readonly List<(float Along, float Right)> charging = new(64);
     private readonly List<(float Along, float Left, float Right)> near = new(64);
     private readonly List<(float Along, float Left, float Right)> ahead = new(64);
-    private readonly List<Extent> extents = new(256);
+    private readonly List<TrackSpan> extents = new(256);
     private LevelConfig? hub;
     private GameStateController? states;
     private TrackFrame? track;
+    private FormationSettings? formation;
     private double nextLook;
     private double buttonSince = -1;
     private float? lastCentre;
+
+    private FormationSettings Formation => formation ??= engine.Resources.LoadRequired<FormationSettings>(FormationSettings.ResourceName);
     private Vector2 gestureFrom;
     private Vector2 gestureTo;
     private int gestureMoves = -1;
@@ -86,7 +90,7 @@ public sealed class Autopilot
         }
         double now = engine.Time.UnscaledTime;
         if (now < nextLook) return;
-        nextLook = now + LookEvery;
+        nextLook = now + (Style == AutopilotStyle.Novice ? NoviceLookEvery : LookEvery);
         if (PressesButtons && PressButton(now)) return;
         if (Style != AutopilotStyle.Neglectful && Look()) Push();
     }
@@ -111,13 +115,13 @@ public sealed class Autopilot
     private bool PressButton(double now)
     {
         var state = State;
-        string? button = state switch
+        // The won tally and the loss banner each have their own way back to the start.
+        var rect = state switch
         {
-            GameState.Start => "StartButton",
-            GameState.Finish => "RestartButton",
+            GameState.Start => FindShown("StartButton"),
+            GameState.Finish => FindShown("RestartButton") ?? FindShown("RetryButton"),
             _ => null,
         };
-        var rect = button is null ? null : FindShown(button);
         if (rect is null)
         {
             buttonSince = -1;
@@ -126,9 +130,26 @@ public sealed class Autopilot
         if (buttonSince < 0) buttonSince = now;
         if (now - buttonSince < (state == GameState.Start ? StartAfter : RestartAfter)) return false;
         buttonSince = -1;
+        // A sensible player spends what the last hunts earned before riding out again.
+        if (state == GameState.Start && Style == AutopilotStyle.Sensible && AffordableUpgrade() is { } upgrade) rect = upgrade;
         Begin(rect.ScreenRect.Center, rect.ScreenRect.Center, 0);
         Push();
         return true;
+    }
+
+    /// <summary>The cheapest shown upgrade the meat in hand pays for, if any.</summary>
+    private RectTransform? AffordableUpgrade()
+    {
+        upgrades.Gather(engine);
+        UpgradeButton? cheapest = null;
+        foreach (var upgrade in upgrades.Items)
+        {
+            var item = upgrade.StoreItem;
+            if (!upgrade.SceneObject.ActiveInHierarchy || !item.IsLive() || item.InfoProvider is not UpgradeButtonProvider provider) continue;
+            if (provider.IsMaxLevel() || item.Cost > Store.CurrencyAvailable) continue;
+            if (cheapest is null || item.Cost < cheapest.StoreItem.Cost) cheapest = upgrade;
+        }
+        return cheapest?.Transform as RectTransform;
     }
 
     /// <summary>The game's hub while a level is open; a new one forgets what the last level showed.</summary>
@@ -140,6 +161,7 @@ public sealed class Autopilot
         track = null;
         lastCentre = null;
         noticed.Clear();
+        ForgetThreats();
         return hub is not null && states is not null ? hub : null;
     }
 
@@ -165,7 +187,8 @@ public sealed class Autopilot
         if (count == 0) return false;
         along /= count;
         centre /= count;
-        float width = RiderSpacing * (count - 1);
+        if (Style == AutopilotStyle.Novice) return NoviceLook(level, along, centre);
+        float width = Formation.RiderRowsSpacing * (count - 1);
 
         float goal = Style == AutopilotStyle.Reckless ? RecklessGoal(along, centre) : SensibleGoal(along, centre, width);
         // A stroke only when the riders should be somewhere else than where they ride or were last sent.
@@ -304,13 +327,7 @@ public sealed class Autopilot
         foreach (var collider in colliders.Items)
         {
             if (collider.SceneObject.Layer != GameLayers.Obstacle || collider.IsTrigger || !Noticed(collider, collider.Transform.Position)) continue;
-            var min = collider.Bounds.Min;
-            var max = collider.Bounds.Max;
-            var extent = new Extent(float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
-            extent = extent.With(track!.Of(new Vector3(min.X, min.Y, min.Z)));
-            extent = extent.With(track.Of(new Vector3(max.X, min.Y, min.Z)));
-            extent = extent.With(track.Of(new Vector3(min.X, min.Y, max.Z)));
-            extent = extent.With(track.Of(new Vector3(max.X, min.Y, max.Z)));
+            var extent = track!.SpanOf(collider.Bounds);
             extents.Add(extent);
         }
     }
@@ -405,11 +422,5 @@ public sealed class Autopilot
                 }
             }
         }
-    }
-
-    private readonly record struct Extent(float First, float Last, float Left, float Right)
-    {
-        public Extent With((float Along, float Right) place) => new(
-            MathF.Min(First, place.Along), MathF.Max(Last, place.Along), MathF.Min(Left, place.Right), MathF.Max(Right, place.Right));
     }
 }

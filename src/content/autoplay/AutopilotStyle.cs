@@ -11,4 +11,10 @@ public enum AutopilotStyle
 
     /// <summary>Draws strokes that send the riders at the obstacles ahead.</summary>
     Reckless,
+
+    /// <summary>
+    /// Plays like a newcomer: draws only when an obstacle or a bear comes close ahead, a little late,
+    /// one short straight stroke to the side of the road with more room; never goes after prey.
+    /// </summary>
+    Novice,
 }

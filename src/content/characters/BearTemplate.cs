@@ -79,6 +79,10 @@ internal static class BearTemplate
         var cry = SoundPlayers.Add(source.SceneObject, source, kit.Sounds.BearCry, 0.8f, 0.9f);
         weapon.onTryAttack!.Bind(growl.Play);
         health.onDeath!.Bind(revenue.ApplyRevenue);
+        var cue = revenue.SceneObject.AddComponent<FeedbackCue>();
+        cue.revenue = revenue;
+        cue.point = root.Transform;
+        health.onDeath.Bind(cue.Killed);
         health.onDeath.Bind(bar.HideBar);
         health.onDeath.Bind(cry.Play);
         return bear;

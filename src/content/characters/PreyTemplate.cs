@@ -64,6 +64,11 @@ internal static class PreyTemplate
         landed.mode = Activatable.Mode.OnActivate;
         landed.onlyOnChange = true;
         landed.onActivationChanged!.Bind(_ => revenue.ApplyRevenue());
+        var cue = revenue.SceneObject.AddComponent<FeedbackCue>();
+        cue.revenue = revenue;
+        // The body, not the root: as a ragdoll it is the body that flies and lands.
+        cue.point = body.Transform;
+        landed.onActivationChanged.Bind(_ => cue.Landed());
 
         var prey = root.AddComponent<PreyAI>();
         prey.ai = ai;

@@ -8,12 +8,17 @@ using Tessor.Engine;
 /// </summary>
 public sealed class LandingField : Behaviour
 {
+    /// <summary>Prey paid by reaching the field, not by the count's quiet time.</summary>
+    public int Landed { get; private set; }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.IsLive()) return;
         var prey = other.GetComponentInParent<PreyAI>();
         if (prey is null || !prey.Catched) return;
         var revenue = prey.RevenueActivatable;
-        if (revenue.IsLive()) revenue.SetActive(true);
+        if (!revenue.IsLive() || revenue.CurrentActive) return;
+        revenue.SetActive(true);
+        if (revenue.CurrentActive) Landed++;
     }
 }

@@ -68,6 +68,9 @@ public sealed partial class GameScene
         controller.startCountingDelay = 0.6f;
         controller.unitsCountToFinishDelay = 1f;
         hub.gameController = controller;
+        var report = flow.AddComponent<HuntReport>();
+        report.states = states;
+        report.levelConfig = hub;
     }
 
     private void BuildTrack()
@@ -97,7 +100,7 @@ public sealed partial class GameScene
         herdFormation.targetParent = Child("HerdSlots", hubObject.Transform).Transform;
         herdFormation.levelConfig = hub;
         herdFormation.mainPathFollower = follower;
-        herdFormation.rowsSpacing = 2.4f;
+        herdFormation.rowsSpacing = Formation.HerdRowsSpacing;
         herd = herdObject.AddComponent<Herd>();
         herd.movement = herdMovement;
         herd.formation = herdFormation;
@@ -132,7 +135,7 @@ public sealed partial class GameScene
         formation.targetParent = Child("RiderSlots", hubObject.Transform).Transform;
         formation.levelConfig = hub;
         formation.mainPathFollower = follower;
-        formation.rowsSpacing = 3.2f;
+        formation.rowsSpacing = Formation.RiderRowsSpacing;
 
         unitsController = hubObject.AddComponent<UnitsController>();
         unitsController.unitTemplate = templates.Rider;

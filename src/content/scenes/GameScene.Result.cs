@@ -43,7 +43,7 @@ public sealed partial class GameScene
         var totalRow = RowShell(t, "TotalRow", -780f, out var totalContent);
         UiStyle.Label(totalContent.Transform, "Caption", "Total", 60f, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(300f, 110f),
             UiStyle.Cream, TextAlignment.Left);
-        var total = UiStyle.Label(totalContent.Transform, "Amount", AmountPrefix + "0", 96f, new Vector2(1f, 0.5f), new Vector2(-70f, 0f),
+        var total = UiStyle.Label(totalContent.Transform, "Amount", AmountLabel.MeatPrefix + "0", 96f, new Vector2(1f, 0.5f), new Vector2(-70f, 0f),
             new Vector2(480f, 130f), UiStyle.Accent, TextAlignment.Right);
         finish.totalScoreText = total;
         var shake = total.SceneObject.AddComponent<ShakeTransformXY>();

@@ -21,7 +21,7 @@ public sealed partial class GameScene
 
         var pill = UiStyle.Box(canvas.Transform, "Currency", UiStyle.Panel, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(420f, 110f));
         currencyPill = pill.SceneObject;
-        var amount = UiStyle.Label(pill.Transform, "Amount", AmountPrefix + "0", 64f, UiStyle.Centre, Vector2.Zero, new Vector2(400f, 100f), UiStyle.Accent);
+        var amount = UiStyle.Label(pill.Transform, "Amount", AmountLabel.MeatPrefix + "0", 64f, UiStyle.Centre, Vector2.Zero, new Vector2(400f, 100f), UiStyle.Accent);
         var display = amount.SceneObject.AddComponent<CurrencyUpdater>();
         var displays = storeObject.AddComponent<UpdateGameCurrency>();
         displays.store = store;
@@ -48,7 +48,7 @@ public sealed partial class GameScene
         var t = button.Transform;
         UiStyle.Label(t, "Title", "<b>" + title + "</b>", 54f, UiStyle.Top, new Vector2(0f, -24f), new Vector2(440f, 80f), UiStyle.Ink);
         var level = UiStyle.Label(t, "Level", "Level 1", 46f, UiStyle.Centre, new Vector2(0f, -4f), new Vector2(440f, 70f), UiStyle.Ink);
-        var cost = UiStyle.Label(t, "Cost", AmountPrefix + "0", 58f, UiStyle.Bottom, new Vector2(0f, 26f), new Vector2(440f, 80f), UiStyle.Ink);
+        var cost = UiStyle.Label(t, "Cost", AmountLabel.MeatPrefix + "0", 58f, UiStyle.Bottom, new Vector2(0f, 26f), new Vector2(440f, 80f), UiStyle.Ink);
 
         var item = button.SceneObject.AddComponent<StoreItem>();
         item.infoProvider = provider;

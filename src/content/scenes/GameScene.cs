@@ -23,7 +23,10 @@ public sealed partial class GameScene
         this.scene = scene;
         this.templates = templates;
         this.levels = levels;
+        Formation = scene.Engine.Resources.LoadRequired<FormationSettings>(FormationSettings.ResourceName);
     }
+
+    private FormationSettings Formation { get; }
 
     public static void Build(Scene scene, GameTemplates templates, LevelContainer levels)
     {
@@ -42,12 +45,15 @@ public sealed partial class GameScene
         BuildCameras();
         BuildScreens();
         BuildInput();
+        BuildRideHint();
         BuildStartScreen();
         BuildRideHud();
         BuildResult();
         BuildStore();
         BuildLoss();
+        BuildFeedback();
         BuildFade();
+        BuildNotices();
         BuildKeyboard();
         BuildOverlays();
         BuildStateTable();

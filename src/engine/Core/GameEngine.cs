@@ -15,10 +15,10 @@ public sealed partial class GameEngine : IDisposable
     {
         Options = options ?? new EngineOptions();
         Log = new EngineLog();
-        if (Options.LogToConsole) Log.AddSink(EngineLog.WriteToConsole);
+        if (Options.LogToConsole ?? true) Log.AddSink(EngineLog.WriteToConsole);
         Time = new EngineTime();
         Random = new EngineRandom(Options.RandomSeed);
-        Storage = new PersistentStorage(Options.PersistentDataPath);
+        Storage = new PersistentStorage(Options.PersistentDataPath, Options.ProductName);
         Resources = new ResourceLibrary(this, Options.AssetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets"));
         Display = new Display(Options.DisplayWidth, Options.DisplayHeight);
         Pointer = new PointerInput();
@@ -84,6 +84,6 @@ public sealed partial class GameEngine : IDisposable
     {
         string who = source is null ? "unknown" : $"{source.Name} ({source.GetType().Name})";
         Log.Exception(exception, $"Exception in {where} of {who}");
-        return !Options.RethrowCallbackExceptions;
+        return Options.RethrowCallbackExceptions != true;
     }
 }

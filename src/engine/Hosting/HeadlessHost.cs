@@ -10,16 +10,19 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultDelta = 1f / 60f;
 
-    public HeadlessHost(EngineOptions? options = null)
+    /// <summary>
+    /// What the options leave out takes the safe choice for a run nobody watches: a fixed seed,
+    /// exceptions that fail the run, a quiet console, and saves in a fresh temporary folder, never the player's.
+    /// </summary>
+    public HeadlessHost(EngineOptions? options = null) => Engine = new GameEngine(WithSafeDefaults(options ?? new EngineOptions()));
+
+    public static EngineOptions WithSafeDefaults(EngineOptions options) => options with
     {
-        Engine = new GameEngine(options ?? new EngineOptions
-        {
-            RandomSeed = 1,
-            RethrowCallbackExceptions = true,
-            LogToConsole = false,
-            PersistentDataPath = Path.Combine(Path.GetTempPath(), "ridgewake-tests", Guid.NewGuid().ToString("N")),
-        });
-    }
+        RandomSeed = options.RandomSeed ?? 1,
+        RethrowCallbackExceptions = options.RethrowCallbackExceptions ?? true,
+        LogToConsole = options.LogToConsole ?? false,
+        PersistentDataPath = options.PersistentDataPath ?? Path.Combine(Path.GetTempPath(), "headless-runs", Guid.NewGuid().ToString("N")),
+    };
 
     public GameEngine Engine { get; }
 

@@ -1,17 +1,15 @@
 namespace Tessor.Engine;
 
-/// <summary>Where the game keeps what must survive a restart: the per-user data folder of the app.</summary>
+/// <summary>Where the game keeps what must survive a restart: the product's folder in the per-user data folder.</summary>
 public sealed class PersistentStorage
 {
-    public const string AppFolderName = "Ridgewake";
-
-    public PersistentStorage(string? dataPath = null) => DataPath = TrimSeparator(dataPath ?? DefaultDataPath());
+    public PersistentStorage(string? dataPath, string productName) => DataPath = TrimSeparator(dataPath ?? DefaultDataPath(productName));
 
     /// <summary>The persistent data folder, without a trailing separator.</summary>
     public string DataPath { get; set; }
 
     /// <summary>$XDG_DATA_HOME or ~/.local/share on Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS.</summary>
-    public static string DefaultDataPath()
+    public static string DefaultDataPath(string productName)
     {
         string baseFolder;
         if (OperatingSystem.IsWindows())
@@ -29,7 +27,7 @@ public sealed class PersistentStorage
                 ? xdg
                 : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
-        return Path.Combine(baseFolder, AppFolderName);
+        return Path.Combine(baseFolder, productName);
     }
 
     private static string TrimSeparator(string path) =>

@@ -17,6 +17,8 @@ public class SpearWeapon : Weapon
 
     private Projectile? spear;
     private Projectile?[]? pool;
+    // Each slot's spear as it was made: one that stuck in a scaled object comes back at that scale, not the object's inverse.
+    private Vector3[] ownScales = [];
     private int currentSpear = -1;
 
     /// <summary>Starts a fresh pool; the spears of the earlier one, the one in hand too, are destroyed so none is left lying about.</summary>
@@ -26,6 +28,7 @@ public class SpearWeapon : Weapon
         DestroyPool();
         // A pool needs a slot to hand out; fewer than one would leave the rider empty-handed for good.
         pool = new Projectile?[Math.Max(1, spearsInPool)];
+        ownScales = new Vector3[pool.Length];
         Reload();
     }
 
@@ -86,6 +89,7 @@ public class SpearWeapon : Weapon
             created.DamagableTags = tagMask;
             created.Damage = damage;
             slots[currentSpear] = created;
+            ownScales[currentSpear] = created.Transform.LocalScale;
         }
         return slots[currentSpear]!;
     }
@@ -97,6 +101,7 @@ public class SpearWeapon : Weapon
         held.Body!.IsKinematic = true;
         held.Transform.SetParent(spearParent, worldPositionStays: false);
         held.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        held.Transform.LocalScale = ownScales[currentSpear];
     }
 
     private Vector3 CarrierVelocity() => velocity.IsLive() ? velocity.Velocity : Vector3.Zero;

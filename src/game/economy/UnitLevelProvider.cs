@@ -3,7 +3,7 @@ namespace Tessor.Ridgewake;
 /// <summary>The unit-level upgrade.</summary>
 public class UnitLevelProvider : UpgradeButtonProvider
 {
-    public override int GetLevel() => VantorSaver.Save.UnitsLevel;
+    public override int GetLevel() => HeldToTable(VantorSaver.Save.UnitsLevel, nameof(VantorSave.UnitsLevel), static level => VantorSaver.Save.UnitsLevel = level);
 
     protected override void OnPurchased()
     {

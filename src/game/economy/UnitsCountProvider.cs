@@ -3,7 +3,7 @@ namespace Tessor.Ridgewake;
 /// <summary>The units-count upgrade.</summary>
 public class UnitsCountProvider : UpgradeButtonProvider
 {
-    public override int GetLevel() => VantorSaver.Save.UnitsCountLevel;
+    public override int GetLevel() => HeldToTable(VantorSaver.Save.UnitsCountLevel, nameof(VantorSave.UnitsCountLevel), static level => VantorSaver.Save.UnitsCountLevel = level);
 
     protected override void OnPurchased()
     {

@@ -20,6 +20,21 @@ public class UpgradeButtonProvider : ItemInfoProviderBase
 
     public bool IsMaxLevel() => GetLevel() >= levelsCosts.Costs.Length - 1;
 
+    /// <summary>
+    /// A stored level past the table's top (no purchase gets there; a hand-edited save does) is brought
+    /// to the top level, written back, with one warning.
+    /// </summary>
+    protected int HeldToTable(int stored, string member, Action<int> correct)
+    {
+        ArgumentNullException.ThrowIfNull(correct);
+        int top = levelsCosts.Costs.Length - 1;
+        if (stored <= top || top < 0) return stored;
+        Log.Warning($"Save record's {member} {stored} is past the top level {top} of {levelsCosts.Name}; brought to {top}.");
+        correct(top);
+        VantorSaver.SaveChanged();
+        return top;
+    }
+
     /// <summary>One level up, held to the table's levels; the top wins, so an empty table gives -1.</summary>
     protected int NextLevel(int level) => MathUtil.Clamp(level + 1, 0, levelsCosts.Costs.Length - 1);
 }

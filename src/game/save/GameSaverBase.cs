@@ -12,6 +12,7 @@ public abstract class GameSaverBase : Behaviour
     private const string DefaultSavesFolder = "Prog";
 
     private static readonly List<Action> recordResets = new();
+    private static readonly List<Action> pendingRetries = new();
 
     [Serialized] internal string saveName = DefaultSaveName;
     [Serialized] internal string savesFolder = DefaultSavesFolder;
@@ -23,6 +24,12 @@ public abstract class GameSaverBase : Behaviour
     /// <summary>Assigned, not added to: the record type used last owns it.</summary>
     protected static Action? OnSavesDeleted { get; set; }
 
+    /// <summary>
+    /// Why the last write of a record failed, in a few words; none while every record is on disk. The
+    /// record stays in memory and the write is tried again at the next change and at quit.
+    /// </summary>
+    public static string? WriteFailure { get; private protected set; }
+
     public string SaveFileName => saveName;
 
     public string SavesFolderName => savesFolder;
@@ -32,6 +39,24 @@ public abstract class GameSaverBase : Behaviour
     {
         JsonSaver.DeleteSaves();
         OnSavesDeleted?.Invoke();
+    }
+
+    /// <summary>Tries again every write that failed; the host calls it at quit so a freed disk still gets the last record.</summary>
+    public static void RetryFailedWrites()
+    {
+        Action[] retries;
+        lock (pendingRetries) retries = pendingRetries.ToArray();
+        foreach (var retry in retries) retry();
+    }
+
+    private protected static void RegisterRetry(Action retry)
+    {
+        lock (pendingRetries) if (!pendingRetries.Contains(retry)) pendingRetries.Add(retry);
+    }
+
+    private protected static void ForgetRetry(Action retry)
+    {
+        lock (pendingRetries) pendingRetries.Remove(retry);
     }
 
     /// <summary>Every record type registers how to forget its record, so fixtures can start clean.</summary>
@@ -46,6 +71,8 @@ public abstract class GameSaverBase : Behaviour
         SaveName = DefaultSaveName;
         SavesFolder = DefaultSavesFolder;
         OnSavesDeleted = null;
+        WriteFailure = null;
+        lock (pendingRetries) pendingRetries.Clear();
         JsonSaver.SavesPath = null;
         Action[] resets;
         lock (recordResets) resets = recordResets.ToArray();

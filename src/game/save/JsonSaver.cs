@@ -1,19 +1,18 @@
 namespace Tessor.GameSaver;
 
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tessor.Engine;
 
 /// <summary>
-/// The save files: compact JSON in the saves folder of the persistent data folder. A write goes to a
-/// temporary file that replaces the old one in one rename, so a crash leaves the old file or the new
-/// one, never a part of either. Main thread only.
+/// The save files: compact JSON in the saves folder of the persistent data folder, read and written
+/// through the guarded file layer, so a crash leaves the old file or the new one and a hostile entry
+/// in place of a file neither blocks nor breaks the game. Main thread only.
 /// </summary>
 public static class JsonSaver
 {
-    private const string TemporarySuffix = ".tmp";
+    private const string FreshRecord = "started from a fresh record";
 
     private static readonly JsonSerializerOptions writeOptions = new() { IncludeFields = true };
 
@@ -35,25 +34,40 @@ public static class JsonSaver
     private static string DataPath =>
         (GameEngine.Current ?? throw new InvalidOperationException("No engine is running, so there is no persistent data folder.")).Storage.DataPath;
 
-    /// <summary>Writes the object as compact JSON under <paramref name="name"/>; no object writes an empty file.</summary>
+    /// <summary>Writes the object as compact JSON under <paramref name="name"/>; no object writes an empty file. A file-system failure throws <see cref="IOException"/>.</summary>
     public static void SaveToJson(object? objectToSave, string name)
+    {
+        var result = TrySaveToJson(objectToSave, name);
+        if (!result.Succeeded) throw new IOException($"Could not write {PathOf(name)}: {result.Reason}.");
+    }
+
+    /// <summary>As <see cref="SaveToJson"/>, but a file-system failure is returned, the old file kept.</summary>
+    internal static FileWriteResult TrySaveToJson(object? objectToSave, string name)
     {
         // Serialise first: a value JSON cannot hold must fail before the file is touched.
         string text = objectToSave is null ? "" : JsonSerializer.Serialize(objectToSave, objectToSave.GetType(), writeOptions);
-        string folder = SavesFolderPath;
-        CheckDirectory(folder);
-        WriteReplacing(folder + name + ".json", Encoding.UTF8.GetBytes(text));
+        return GuardedFile.Write(PathOf(name), Encoding.UTF8.GetBytes(text));
     }
 
     /// <summary>
     /// The record saved under <paramref name="name"/>; none when there is no file or it is empty. A file
-    /// that does not hold a record is moved aside, so the game starts afresh and the damaged file is kept.
+    /// that cannot be read or does not hold a record is logged and moved aside where it can be, so the
+    /// game starts afresh and the damaged file is kept.
     /// </summary>
-    public static T? LoadJson<T>(string name) where T : class
+    public static T? LoadJson<T>(string name) where T : class => LoadJson<T>(name, out _);
+
+    /// <param name="unreadableKept">A regular file that could not be read is still in place, so writing over it would lose it.</param>
+    internal static T? LoadJson<T>(string name, out bool unreadableKept) where T : class
     {
+        unreadableKept = false;
         string path = PathOf(name);
-        if (!File.Exists(path)) return null;
-        string text = File.ReadAllText(path);
+        var read = GuardedFile.Read(path, GameEngine.CurrentLog, FreshRecord);
+        if (read.Outcome != FileReadOutcome.Read)
+        {
+            unreadableKept = read.RegularFileLeft;
+            return null;
+        }
+        string text = Encoding.UTF8.GetString(read.Bytes);
         if (string.IsNullOrWhiteSpace(text)) return null;
         string reason;
         try
@@ -66,8 +80,8 @@ public static class JsonSaver
         {
             reason = e.Message;
         }
-        string aside = MoveAside(path);
-        GameEngine.CurrentLog.Error($"Save file {path} could not be read ({reason}); moved it to {aside} and started from a fresh record.");
+        var rejected = GuardedFile.Reject(path, reason, GameEngine.CurrentLog, FreshRecord);
+        unreadableKept = rejected.RegularFileLeft;
         return null;
     }
 
@@ -84,43 +98,10 @@ public static class JsonSaver
         foreach (var file in Directory.GetFiles(folder)) File.Delete(file);
     }
 
-    /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/> through a flushed temporary file and one rename.</summary>
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/> all at once; a file-system failure throws <see cref="IOException"/>.</summary>
     internal static void WriteReplacing(string path, byte[] bytes)
     {
-        string temporary = path + TemporarySuffix;
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-    }
-
-    private static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = path + ".corrupt-" + stamp;
-        // Two damaged files within one second must not overwrite each other.
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + ".corrupt-" + stamp + "-" + n;
-        File.Move(path, aside);
-        return aside;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        var result = GuardedFile.Write(path, bytes);
+        if (!result.Succeeded) throw new IOException($"Could not write {path}: {result.Reason}.");
     }
 }

@@ -1,6 +1,7 @@
 namespace Tessor.Ridgewake;
 
 using System.Numerics;
+using Tessor.Engine;
 
 /// <summary>Places in the track's frame: metres along the track and metres to the right of it.</summary>
 public sealed class TrackFrame(SplineVertexPath path)
@@ -18,6 +19,18 @@ public sealed class TrackFrame(SplineVertexPath path)
     {
         var point = path.GetPoint(Math.Clamp(along / path.PathLength, 0f, 1f));
         return point.Position + RightOf(point) * right;
+    }
+
+    /// <summary>The span of a box's footprint: its four lower corners placed in the track's frame.</summary>
+    public TrackSpan SpanOf(Bounds bounds)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        return TrackSpan.Empty
+            .With(Of(new Vector3(min.X, min.Y, min.Z)))
+            .With(Of(new Vector3(max.X, min.Y, min.Z)))
+            .With(Of(new Vector3(min.X, min.Y, max.Z)))
+            .With(Of(new Vector3(max.X, min.Y, max.Z)));
     }
 
     private static Vector3 RightOf(SplinePointInfo point)

@@ -42,7 +42,8 @@ public class SmoothStepTransformFollower : TransformTargetableBase
         while (t < 1f)
         {
             double now = Time.ScaledTime;
-            t += (float)((now - last) / moveTime);
+            // No time to move in: land on the target at once rather than divide by zero.
+            t = moveTime > 0f ? t + (float)((now - last) / moveTime) : 1f;
             last = now;
             if (t > 1f) t = 1f;
             float s = MathUtil.Clamp01(t * t * (3f - 2f * t));

@@ -40,7 +40,7 @@ public sealed class HuntTests : HuntWorld
     }
 
     [Fact]
-    public void Bear_TouchingTheRidersArea_StrikesTheRiderInReach()
+    public void Bear_TouchingTheRidersArea_StrikesTheRiderInReach_WhoSurvivesOneStrike()
     {
         var rider = Engine.Instantiate(Templates.Rider, new Vector3(0f, 0f, 10f), Quaternion.Identity, Hub.GameUnitsParent);
         var riderHealth = rider.Colliders.HealthSystem.GetComponent<HealthSystem>()!;
@@ -54,6 +54,7 @@ public sealed class HuntTests : HuntWorld
         Assert.True(Host.StepUntil(() => riderHealth.Health < full, 5f), "The bear never struck the rider.");
 
         Assert.Equal(full - bear.ai.CurrentConfig.Damage, riderHealth.Health);
+        Assert.True(riderHealth.IsAlive, "A new rider fell to a single strike.");
     }
 
     [Fact]

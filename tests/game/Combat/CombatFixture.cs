@@ -88,11 +88,12 @@ public abstract class CombatFixture
         return health;
     }
 
-    protected BoxCollider Wall(string name, Vector3 position, Vector3 size)
+    protected BoxCollider Wall(string name, Vector3 position, Vector3 size, Vector3? scale = null)
     {
         var obj = Scene.CreateObject(name);
         obj.Layer = GroundLayer;
         obj.Transform.Position = position;
+        obj.Transform.LocalScale = scale ?? Vector3.One;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         return box;

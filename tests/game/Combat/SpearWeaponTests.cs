@@ -125,6 +125,25 @@ public class SpearWeaponTests : CombatFixture
         Assert.True(CanDamageLog[^1].CanDamage, "still armed in flight");
     }
 
+    [Theory]
+    [InlineData(1.3f, 1.3f, 1.3f)]
+    [InlineData(7f, 1.4f, 1.4f)]
+    public void SpearTakenBackFromAScaledObject_HasItsOwnScaleInTheHand(float x, float y, float z)
+    {
+        var log = Wall("Log", new Vector3(0f, 1.5f, 3f), new Vector3(4f / x, 4f / y, 0.2f / z), new Vector3(x, y, z));
+        var weapon = Rider(spearsInPool: 1);
+        var spear = Spears[0];
+        weapon.Attack();
+        TickUntilStuck(spear);
+        Assert.Same(log.Transform, spear.Transform.Parent);
+
+        weapon.Reload();
+
+        Assert.Same(weapon.spearParent, spear.Transform.Parent);
+        Assert.True(Vector3.Distance(Vector3.One, spear.Transform.LocalScale) < 1e-4f, $"the spear came back at {spear.Transform.LocalScale}");
+        Assert.True(Vector3.Distance(Vector3.One, spear.Transform.LossyScale) < 1e-4f);
+    }
+
     [Fact]
     public void Reload_MakesAFreshSpear_WhenTheSlotsSpearWasDestroyedWithWhatItStuckIn()
     {

@@ -94,13 +94,24 @@ public class UpgradeTests : StoreFixture
     [InlineData(0, new[] { 1234.0, 5000, 9999 }, "Level 1", Meat + "1,234", true)]
     [InlineData(1, new[] { 1234.0, 5000, 9999 }, "Level 2", Meat + "5,000", false)]
     [InlineData(2, new[] { 1234.0, 5000, 9999 }, "Level 3", "MAX", false)]
-    [InlineData(7, new[] { 1234.0, 5000, 9999 }, "Level 8", "MAX", false)]
+    [InlineData(7, new[] { 1234.0, 5000, 9999 }, "Level 3", "MAX", false)]
     [InlineData(0, new double[0], "Level 1", "MAX", false)]
     public void UpgradeButton_ShowsLevelFromOneAndPriceOrMax_ForTheSavedLevel(int savedLevel, double[] costs, string level, string cost, bool interactable)
     {
         var shop = BuildShop($$"""{"UnitsLevel":{{savedLevel}},"Currency":2000}""", costs, [1]);
 
         Assert.Equal((level, cost, interactable), shop.Shows(shop.LevelButton));
+    }
+
+    [Fact]
+    public void LevelsPastTheTables_AreBroughtToTheTopLevel_WrittenBack_WithAWarningEach()
+    {
+        var shop = BuildShop("""{"UnitsLevel":2147483647,"UnitsCountLevel":9,"Currency":5}""", [100, 200, 400], [300, 600]);
+
+        Assert.Equal((2, 1), (VantorSaver.Save.UnitsLevel, VantorSaver.Save.UnitsCountLevel));
+        Assert.Equal(("Level 3", "MAX", false), shop.Shows(shop.LevelButton));
+        Assert.Equal("""{"UnitsLevel":2,"UnitsCountLevel":1,"Currency":5}""", File.ReadAllText(SaveFile(shop.Host)));
+        Assert.Equal(2, shop.Host.Engine.Log.Recent.Count(line => line.Level == LogLevel.Warning && line.Message.Contains("top level", StringComparison.Ordinal)));
     }
 
     [Fact]

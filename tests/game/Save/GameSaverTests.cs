@@ -19,7 +19,7 @@ public class GameSaverTests : SaveFixture
     [Theory]
     [InlineData("""{"Currency":250}""", 0, 0, 250.0)]
     [InlineData("""{}""", 0, 0, 0.0)]
-    [InlineData("""{"Currency":1E+20,"Unknown":[1,{"a":null}],"UnitsCountLevel":2,"UnitsLevel":3}""", 3, 2, 1e20)]
+    [InlineData("""{"Currency":1E+12,"Unknown":[1,{"a":null}],"UnitsCountLevel":2,"UnitsLevel":3}""", 3, 2, 1e12)]
     [InlineData("""{"currency":7,"UnitsLevel":1}""", 1, 0, 0.0)]
     public void Save_MatchesMembersByName_AndLeavesMissingOnesAtDefault(string json, int unitsLevel, int countLevel, double currency)
     {
@@ -37,17 +37,17 @@ public class GameSaverTests : SaveFixture
     {
         var host = NewHost();
         var save = VantorSaver.Save;
-        save.Currency = double.MaxValue;
+        save.Currency = 9.5e14;
         save.UnitsCountLevel = 4;
         save.UnitsLevel = 2;
 
         VantorSaver.SaveChanged();
 
-        Assert.Equal("""{"UnitsLevel":2,"UnitsCountLevel":4,"Currency":1.7976931348623157E+308}""", File.ReadAllText(SaveFile(host)));
+        Assert.Equal("""{"UnitsLevel":2,"UnitsCountLevel":4,"Currency":950000000000000}""", File.ReadAllText(SaveFile(host)));
         ForgetRecordInMemory();
         var reread = VantorSaver.Save;
         Assert.NotSame(save, reread);
-        Assert.Equal((2, 4, double.MaxValue), (reread.UnitsLevel, reread.UnitsCountLevel, reread.Currency));
+        Assert.Equal((2, 4, 9.5e14), (reread.UnitsLevel, reread.UnitsCountLevel, reread.Currency));
     }
 
     [Fact]

@@ -54,6 +54,8 @@ public class SaveRecoveryTests : SaveFixture
     [InlineData("""{"Currency":"NaN"}""", DefaultJson)]
     [InlineData("""{"Currency":"-Infinity"}""", DefaultJson)]
     [InlineData("""{"Currency":1e309}""", DefaultJson)]
+    [InlineData("""{"Currency":-0}""", DefaultJson)]
+    [InlineData("""{"UnitsLevel":2,"Currency":1E+35}""", """{"UnitsLevel":2,"UnitsCountLevel":0,"Currency":1000000000000000}""")]
     public void Save_CorrectsValuesNoPlayCanProduce_WithOneWarning(string stored, string corrected)
     {
         var host = NewHost();
@@ -100,48 +102,40 @@ public class SaveRecoveryTests : SaveFixture
         Assert.Equal(old, File.ReadAllText(SaveFile(host)));
     }
 
-    [Fact]
-    public void Save_ThrowsAndLeavesNothingBeside_WhenTargetIsADirectory()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FailedWrite_IsLoggedOnceKeptInMemoryAndShown_ThenWrittenAtTheNextChangeOrAtQuit(bool atQuit)
     {
         var host = NewHost();
-        Directory.CreateDirectory(SaveFile(host));
-        File.WriteAllText(Path.Combine(SaveFile(host), "inside"), "kept");
+        VantorSaver.Save.Currency = 5;
+        VantorSaver.SaveChanged();
+        string blocker = SaveFile(host) + ".tmp";
+        Directory.CreateDirectory(blocker);
 
-        Assert.ThrowsAny<IOException>(() => VantorSaver.Save);
-
-        Assert.Equal("kept", File.ReadAllText(Path.Combine(SaveFile(host), "inside")));
-        Assert.Equal(new[] { SaveFile(host) }, Directory.GetFileSystemEntries(SavesFolder(host)));
-    }
-
-    [SkippableFact]
-    public void SaveChanged_ThrowsAndKeepsOldFile_WhenFolderIsReadOnly()
-    {
-        if (OperatingSystem.IsWindows()) throw new SkipException("Unix file modes only.");
-        var host = NewHost();
         VantorSaver.Save.Currency = 40;
         VantorSaver.SaveChanged();
-        string old = File.ReadAllText(SaveFile(host));
-        File.SetUnixFileMode(SavesFolder(host), UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        Skip.If(CanCreateFileIn(SavesFolder(host)), "This user writes into read-only folders (root).");
-
         VantorSaver.Save.Currency = 41;
+        VantorSaver.SaveChanged();
 
-        Assert.ThrowsAny<UnauthorizedAccessException>(VantorSaver.SaveChanged);
-        Assert.Equal(old, File.ReadAllText(SaveFile(host)));
-    }
+        Assert.Contains("folder is in the way", GameSaverBase.WriteFailure);
+        Assert.Contains(SaveFile(host), Assert.Single(Lines(host, LogLevel.Error)).Message);
+        Assert.Equal(41, VantorSaver.Save.Currency);
+        Assert.Contains("\"Currency\":5}", File.ReadAllText(SaveFile(host)));
 
-    private static bool CanCreateFileIn(string folder)
-    {
-        string probe = Path.Combine(folder, "probe");
-        try
+        Directory.Delete(blocker);
+        if (atQuit)
         {
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
-            return true;
+            GameSaverBase.RetryFailedWrites();
         }
-        catch (UnauthorizedAccessException)
+        else
         {
-            return false;
+            VantorSaver.Save.Currency = 42;
+            VantorSaver.SaveChanged();
         }
+
+        Assert.Null(GameSaverBase.WriteFailure);
+        Assert.Contains($"\"Currency\":{(atQuit ? 41 : 42)}}}", File.ReadAllText(SaveFile(host)));
+        Assert.Single(Lines(host, LogLevel.Error));
     }
 }

@@ -2,6 +2,7 @@ namespace Tessor.Ridgewake.Tests.Whole;
 
 using System.Numerics;
 using Tessor.Engine;
+using Tessor.GameSaver;
 using Tessor.LevelManagement;
 
 /// <summary>Whole levels of the code-made game, played from the boot to the result with pointer strokes only.</summary>
@@ -35,6 +36,33 @@ public class WholeFlowTests : WholeGameFixture
         Assert.Equal(1 + Game.Layout.Riders, score.LevelMultiplier);
         double banked = (score.PreysScore + score.PredatorsScore) * score.LevelMultiplier;
         Assert.Equal(banked, Game.Store.Currency);
+        Assert.Equal(banked, SavedCurrency());
+    }
+
+    [Fact]
+    public void WonLevel_ReachesTheResultAndKeepsTheMeatInMemory_WhenTheSaveCannotBeWritten()
+    {
+        const double before = 100;
+        WriteSave(before);
+        Directory.CreateDirectory(SaveFile + ".tmp");
+        Boot();
+        Click(Game.StartButton);
+        RideInLane(PreyLane);
+
+        StepUntil(() => State == GameState.Finish, 40f, "the finish");
+
+        var score = Game.Score;
+        double banked = before + (score.PreysScore + score.PredatorsScore) * score.LevelMultiplier;
+        Assert.True(banked > before, "the level must have earned something");
+        Assert.Equal(banked, Game.Store.Currency);
+        Assert.Equal(banked, VantorSaver.Save.Currency);
+        Assert.Equal(before, SavedCurrency());
+        Assert.Contains("folder is in the way", GameSaverBase.WriteFailure);
+        Assert.Single(Engine.Log.Recent, line => line.Level == LogLevel.Error);
+
+        Directory.Delete(SaveFile + ".tmp");
+        GameSaverBase.RetryFailedWrites();
+
         Assert.Equal(banked, SavedCurrency());
     }
 

@@ -86,6 +86,23 @@ public class FollowerMovementTests : FollowerTest
         Assert.Equal(1, finished);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void SmoothStep_WithNoMoveTime_LandsOnTheTargetAtOnce(float moveTime)
+    {
+        var (follower, target) = Scene<SmoothStepTransformFollower>(f =>
+        {
+            f.runOnStart = false;
+            f.moveTime = moveTime;
+        });
+        Tick();
+
+        follower.SetNewTarget(target);
+
+        AssertSamePose(target, follower.Transform);
+    }
+
     [Fact]
     public void SmoothStep_StandsStill_WhileTheTimeScaleIsZero()
     {
