@@ -12,7 +12,10 @@ using System.Text;
 /// </summary>
 public static class RecordingFile
 {
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
+
+    /// <summary>The oldest version still played: version 2 only added the keys event.</summary>
+    public const ushort OldestVersion = 1;
     public const string Extension = ".rwr";
 
     /// <summary>An hour of play at a hundred events a second stays far below this.</summary>
@@ -66,6 +69,13 @@ public static class RecordingFile
                     case InputEventKind.Display:
                         w.Write((ushort)e.Width);
                         w.Write((ushort)e.Height);
+                        break;
+                    case InputEventKind.Keys:
+                        w.Write(e.Keys.KeysDown);
+                        w.Write(e.Keys.PadButtonsDown);
+                        w.Write(e.Keys.LeftStick.X);
+                        w.Write(e.Keys.LeftStick.Y);
+                        w.Write((byte)((e.Keys.PadConnected ? 1 : 0) | (e.Keys.Focused ? 2 : 0)));
                         break;
                 }
             }
@@ -138,9 +148,9 @@ public static class RecordingFile
             return null;
         }
         if (!r.U16(out ushort version)) return CutShort(name, "header", out refusal);
-        if (version != FormatVersion)
+        if (version is < OldestVersion or > FormatVersion)
         {
-            refusal = $"{name} is a version {version} recording; this game plays version {FormatVersion} recordings.";
+            refusal = $"{name} is a version {version} recording; this game plays versions {OldestVersion} to {FormatVersion}.";
             return null;
         }
         if (!r.U64(out ulong settings) || !r.I32(out int seed)) return CutShort(name, "header", out refusal);
@@ -210,6 +220,13 @@ public static class RecordingFile
                     break;
                 case InputEventKind.Pause:
                     recording.Events.Add(InputEvent.OfPause((int)frame));
+                    break;
+                case InputEventKind.Keys when version >= 2:
+                    if (!r.U64(out ulong keysDown) || !r.U32(out uint buttons) || !r.F32(out float sx) || !r.F32(out float sy) || !r.U8(out byte flags))
+                        return CutShort(name, "input", out refusal);
+                    if (!float.IsFinite(sx) || !float.IsFinite(sy) || MathF.Abs(sx) > 1f || MathF.Abs(sy) > 1f || flags > 3)
+                        return Damaged(name, $"input event {i} is not a key or gamepad state the game could take", out refusal);
+                    recording.Events.Add(InputEvent.OfKeys((int)frame, new InputSnapshot(keysDown, buttons, new Vector2(sx, sy), (flags & 1) != 0, (flags & 2) != 0)));
                     break;
                 default:
                     return Damaged(name, $"input event {i} is of an unknown kind {kind}", out refusal);

@@ -12,8 +12,8 @@ using Tessor.Engine;
 /// </summary>
 public class FormationKeys : Behaviour
 {
-    /// <summary>Past the mouse (0) and the touches (1..7), so neither cuts into a preset's stroke.</summary>
-    public const int StrokePointerId = 9;
+    /// <summary>Past the mouse (0) and the touches (1..7), so neither cuts into a preset's stroke; one the recorder leaves to the keys.</summary>
+    public const int StrokePointerId = PointerInput.FirstScriptedId;
 
     /// <summary>Moves in a preset's stroke; a hand-drawn stroke of the same points places the same markers.</summary>
     public const int StrokeMoves = 12;
