@@ -6,9 +6,6 @@ using Tessor.Engine.UI;
 
 public sealed partial class GameScene
 {
-    /// <summary>The quit question's title.</summary>
-    public const string QuitQuestion = "Quit Ridgewake?";
-
     /// <summary>The help's rows: the key, what it does, the gamepad's button for it.</summary>
     private static readonly (string Key, string Does, string Pad)[] helpRows =
     [
@@ -36,6 +33,7 @@ public sealed partial class GameScene
         formation.levelConfig = hub;
         formation.states = states;
         formation.pause = gamePause;
+        formation.formation = Formation;
 
         var focus = UiStyle.Screen(canvas.Transform, "ButtonFocus").SceneObject.AddComponent<KeyboardFocus>();
         focus.items = focusOrder;
@@ -93,7 +91,7 @@ public sealed partial class GameScene
 
         var ask = UiStyle.Box(panel, "QuitQuestion", UiStyle.PanelSolid, UiStyle.Centre, Vector2.Zero, new Vector2(820f, 560f), takesPointer: true);
         menu.quitView = ask.SceneObject;
-        UiStyle.Label(ask.Transform, "Title", "<b>" + QuitQuestion + "</b>", 84f, UiStyle.Top, new Vector2(0f, -50f), new Vector2(780f, 130f));
+        UiStyle.Label(ask.Transform, "Title", "<b>Quit " + scene.Engine.Options.ProductName + "?</b>", 84f, UiStyle.Top, new Vector2(0f, -50f), new Vector2(780f, 130f));
         var yes = MenuButton(ask.Transform, "ConfirmQuit", "<b>Quit</b>", -20f, UiStyle.Danger);
         yes.onClick.Bind(menu.Quit);
         var stay = MenuButton(ask.Transform, "Stay", "<b>Stay</b>", -190f, UiStyle.Go);

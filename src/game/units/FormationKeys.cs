@@ -21,7 +21,7 @@ public class FormationKeys : Behaviour
     [Serialized] internal LevelConfig levelConfig = null!;
     [Serialized] internal GameStateController states = null!;
     [Serialized] internal GamePause pause = null!;
-    [Serialized] internal float riderSpacing = 3.5f;
+    [Serialized] internal FormationSettings formation = null!;
     [Serialized] internal float shiftStep = 1.5f;
     [Serialized] internal float shiftEvery = 0.15f;
     [Serialized] internal float maxSideways = 14f;
@@ -53,7 +53,10 @@ public class FormationKeys : Behaviour
         // The markers stay where they are drawn while the ride goes on; draw a little ahead.
         along += follower.Speed * (StrokeMoves + 2) * MathF.Max(Time.DeltaTime, 1f / 60f);
         int riders = levelConfig.UnitsController.Units.Count;
-        float length = riderSpacing * Math.Max(riders - 1, 0);
+        // Spaced as the autopilot spaces riders side by side, so a preset and its strokes read alike; a
+        // little over, as a drawn line ends at its last dot, short of where the pointer let go.
+        const float DrawnLineSlack = 1.15f;
+        float length = formation.RiderRowsSpacing * DrawnLineSlack * Math.Max(riders - 1, 0);
         int count = Corners(preset, frame, along, right, length);
         ToScreen(camera, count, length > 0f ? StrokeMoves : 0);
         strokeStep = 0;
