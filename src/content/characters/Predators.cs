@@ -7,6 +7,8 @@ internal static class Predators
     {
         Name = "bear",
         SettingsName = "BearSettings",
+        // Quick enough to close on riders who see it coming now that the ride keeps them all in view.
+        Speed = 11f,
         Parts = kit => kit.Model(BearModel.Build).Parts(),
         AddRig = model => model.AddComponent<BearRig>(),
         StrikeDelay = BearRig.SwipeTime,

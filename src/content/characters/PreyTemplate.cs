@@ -49,6 +49,11 @@ internal static class PreyTemplate
         prey.jumpHeight = 4f;
         prey.jumpTorque = 1.5f;
         prey.revenueActivatable = landed;
+        prey.obstacleMask = GameLayers.Mask(GameLayers.Obstacle);
+        // The body's footprint, a little widened: nose and tail keep out of logs and rocks as well as the flanks.
+        prey.obstacleClearance = PreyModel.HitSize.X * 0.5f + 0.05f;
+        prey.obstacleHalfLength = (PreyModel.HitSize.Z - PreyModel.HitSize.X) * 0.5f;
+        prey.footprint = body.Transform;
 
         var catchForward = body.AddComponent<TriggerDelegate>();
         catchForward.mode = DelegateFireMode.OnEnter;
