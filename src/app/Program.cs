@@ -54,7 +54,7 @@ engine.Audio.Muted = preferences.Muted;
 var autopilot = options.Autoplay is { } style ? new Autopilot(engine, style) { PressesButtons = true } : null;
 
 // Every hunt in the window is recorded, and so steps fixed frames; the showcase is no hunt.
-using var recording = !options.Headless && options.Scene == BootScene.Name ? new WindowRecording(engine, options.Seed, options.Verbose) : null;
+using var recording = !options.Headless && options.Scene == BootScene.Name ? new WindowRecording(engine, options.Seed) : null;
 // A damaged settings asset met while a scene is built leaves a game that cannot be played: end it.
 RaylibHost? running = null;
 bool damagedAsset = false;
@@ -138,8 +138,8 @@ if (host is null)
     {
         autopilot?.Tick();
         engine.Frame(Recording.FrameDelta);
-        if (options.Verbose && i % Recording.FramesPerSecond == 0)
-            engine.Log.Info($"state: second {i / Recording.FramesPerSecond}, hash {StateHash.Format(hasher.Compute(engine))}");
+        if (engine.Log.DebugEnabled && i % Recording.FramesPerSecond == 0)
+            engine.Log.Debug($"state: second {i / Recording.FramesPerSecond}, hash {StateHash.Format(hasher.Compute(engine))}");
     }
     GameSaverBase.RetryFailedWrites();
     Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window; final state hash {StateHash.Format(hasher.Compute(engine))}.");

@@ -23,6 +23,8 @@ public sealed class RaylibHost : IDisposable
     private readonly PointerBridge pointers = new();
     private readonly Vector2[] touches = new Vector2[PointerBridge.MaxTouches - 1];
     private readonly InputReader input = new();
+    // Button changes between frames, where the desktop reports them; none elsewhere.
+    private readonly X11ButtonEvents? buttonEvents;
     private bool disposed;
     private bool quitting;
     private bool wasHidden;
@@ -45,6 +47,7 @@ public sealed class RaylibHost : IDisposable
             if (Audio.IsReady) engine.Audio.Output = Audio;
         }
         SyncDisplay();
+        if (this.options.WindowPointer) buttonEvents = X11ButtonEvents.TryOpen();
     }
 
     /// <summary>Opens the window and takes over the engine's drawing and sound; none, with the reason, when no window can open.</summary>
@@ -140,7 +143,7 @@ public sealed class RaylibHost : IDisposable
             bool focused = Raylib.IsWindowFocused();
             if (Audio is not null) Audio.FocusMuted = !focused;
             // Back from hidden, the game first hears that the focus went, so a ride left that way waits paused.
-            Engine.Input.Set(input.Read(focused && !wasHidden, Engine.Log));
+            if (options.WindowKeys) Engine.Input.Set(input.Read(focused && !wasHidden, Engine.Log));
             wasHidden = false;
             if (options.WindowPointer) pointers.Update(Engine.Pointer, ReadPointer(focused));
             options.BeforeFrame?.Invoke();
@@ -204,6 +207,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        buttonEvents?.Dispose();
         if (ReferenceEquals(Engine.Renderer, Renderer)) Engine.Renderer = null;
         if (Audio is not null)
         {
@@ -279,10 +283,13 @@ public sealed class RaylibHost : IDisposable
     {
         int touchCount = Math.Clamp(Raylib.GetTouchPointCount() - 1, 0, touches.Length);
         for (int i = 0; i < touchCount; i++) touches[i] = Raylib.GetTouchPosition(i + 1);
+        var (presses, releases) = buttonEvents?.Take() ?? (0, 0);
         return new PointerState
         {
             Focused = focused,
             MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left),
+            MousePresses = presses,
+            MouseReleases = releases,
             MouseInside = Raylib.IsCursorOnScreen(),
             Mouse = Raylib.GetMousePosition(),
             Touches = touches.AsSpan(0, touchCount),

@@ -10,14 +10,18 @@ internal static class ProgramProcess
 
     /// <param name="folder">Where Ridgewake.dll is run from; the test build's own folder when none.</param>
     /// <param name="display">DISPLAY for the program; none leaves it out.</param>
-    public static (int ExitCode, string Output) Run(string? folder, string? display, params string[] arguments)
+    public static (int ExitCode, string Output) Run(string? folder, string? display, params string[] arguments) =>
+        Run(folder, display, Path.Combine(Path.GetTempPath(), "ridgewake-tests", Guid.NewGuid().ToString("N")), arguments);
+
+    /// <param name="dataHome">XDG_DATA_HOME for the program: where its save and recordings go.</param>
+    public static (int ExitCode, string Output) Run(string? folder, string? display, string dataHome, string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(folder ?? BuiltFolder, "Ridgewake.dll"));
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         if (display is not null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "ridgewake-tests", Guid.NewGuid().ToString("N"));
+        start.Environment["XDG_DATA_HOME"] = dataHome;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

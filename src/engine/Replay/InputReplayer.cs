@@ -58,6 +58,9 @@ public sealed class InputReplayer : IDisposable
                 case InputEventKind.Pause:
                     paused = true;
                     break;
+                case InputEventKind.Keys:
+                    engine.Input.Set(e.Keys);
+                    break;
             }
         }
         return paused ? 0f : Recording.FrameDelta;
