@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
 
     private readonly List<RigidBodyShape> movingShapes = new(256);
     private readonly List<IDynamicTreeProxy> queryBuffer = new(256);
+    private readonly Stack<StaticCandidates> spareStatics = new(256);
     /// <summary>The side of the ground cells moving shapes are filed by: about a rider's reach.</summary>
     private const float MovingCell = 4f;
 
@@ -49,11 +50,28 @@ public sealed partial class PhysicsWorld
         NoteStaticsChanged();
     }
 
+    /// <summary>
+    /// A trigger leaving the world hands its query caches back, grown as they are: the next level's
+    /// triggers take them, so after one hunt a hunt's worth of caches is there and none grows mid-ride.
+    /// </summary>
+    private void ReleaseStaticCandidates(Collider trigger)
+    {
+        if (trigger.staticCandidates is not { } caches) return;
+        foreach (var cache in caches)
+        {
+            cache.Shapes.Clear();
+            cache.Runs.Clear();
+            cache.Version = -1;
+            spareStatics.Push(cache);
+        }
+        caches.Clear();
+    }
+
     /// <summary>The static shapes near a trigger's shape: the last query's, while the shape stays inside its box.</summary>
     private StaticCandidates StaticsAround(Collider trigger, int shapeIndex, in JBoundingBox box)
     {
         var caches = trigger.staticCandidates ??= new List<StaticCandidates>(trigger.shapes.Count);
-        while (caches.Count <= shapeIndex) caches.Add(new StaticCandidates());
+        while (caches.Count <= shapeIndex) caches.Add(spareStatics.Count > 0 ? spareStatics.Pop() : new StaticCandidates());
         var cache = caches[shapeIndex];
         if (cache.Version == staticVersion && Contains(cache.Box, box)) return cache;
         var margin = new JVector(StaticQueryMargin);
