@@ -26,6 +26,7 @@ public class PreyAI : Behaviour
 
     private bool runningAway;
     private Routine? followHerdRoutine;
+    private FollowHerd? followHerd;
     private Action<Collider, bool>? unitsTriggered;
     // The one we subscribed to, so the listener leaves it even if the reference is changed later.
     private AnimalAI? subscribedAi;
@@ -102,6 +103,8 @@ public class PreyAI : Behaviour
 
     protected override void Awake()
     {
+        // Made with the prey, so its catch mid-ride builds nothing.
+        followHerd = new FollowHerd(this);
         unitsTriggered = UnitsTriggered;
         subscribedAi = ai;
         ai.OnUnitsTriggered += unitsTriggered;
@@ -137,17 +140,23 @@ public class PreyAI : Behaviour
         agent.UpdateRotation = false;
         targetMovement.Enabled = true;
         hub.Herd.PossesPrey(this);
-        followHerdRoutine = StartRoutine(NavigateAlongSplineToHerdRoutine());
+        followHerdRoutine = StartRoutine(followHerd!);
     }
 
-    private IEnumerator NavigateAlongSplineToHerdRoutine()
+    /// <summary>Keeps the caught prey on its slot mover's pose, frame after frame, while it lives.</summary>
+    private sealed class FollowHerd(PreyAI prey) : IEnumerator
     {
-        var health = ai.HealthSystem;
-        while (health.IsLive() && health.IsAlive)
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            Transform.SetPositionAndRotation(targetMovement.CurrentPosition, targetMovement.CurrentRotation);
-            yield return null;
+            var health = prey.ai.HealthSystem;
+            if (!health.IsLive() || !health.IsAlive) return false;
+            prey.Transform.SetPositionAndRotation(prey.targetMovement.CurrentPosition, prey.targetMovement.CurrentRotation);
+            return true;
         }
+
+        public void Reset() { }
     }
 
     private Transform? PickRunAwayDestination()
