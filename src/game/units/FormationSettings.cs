@@ -11,8 +11,9 @@ public class FormationSettings : SettingsAsset
     [Serialized] internal float herdRowsSpacing = 2.4f;
     [Serialized] internal float riderMinDistance = 2.6f;
     [Serialized] internal float riderMaxDistance = 6f;
+    [Serialized] internal float abreastSpacing = 3f;
 
-    /// <summary>Between rows of riders, and between riders the autopilot draws side by side.</summary>
+    /// <summary>Between rows of riders.</summary>
     public float RiderRowsSpacing => riderRowsSpacing;
 
     public float HerdRowsSpacing => herdRowsSpacing;
@@ -22,4 +23,7 @@ public class FormationSettings : SettingsAsset
 
     /// <summary>The farthest two riders stand on a drawn stroke; drawing stops at that length.</summary>
     public float RiderMaxDistance => riderMaxDistance;
+
+    /// <summary>Riders side by side across the track: the autopilot draws its strokes this long per gap, between the two limits above.</summary>
+    public float AbreastSpacing => abreastSpacing;
 }
