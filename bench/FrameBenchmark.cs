@@ -19,8 +19,8 @@ internal static class FrameBenchmark
     private const float Delta = 1f / 60f;
     private const int Behaviours = 1000;
     private const int Routines = 200;
-    private const int WarmUpFrames = 2000;
-    private const int MeasuredFrames = 5000;
+    private static int WarmUpFrames => BenchSize.Of(2000, 20);
+    private static int MeasuredFrames => BenchSize.Of(5000, 20);
     private const int Riders = 40;
     private const int Agents = 12;
 

@@ -9,19 +9,19 @@ using Tessor.Ridgewake.Content;
 using static Ridgewake.Bench.Figures;
 
 /// <summary>
-/// The whole engine frame of level 1 without a window: booted, restarted and started as a player
-/// would (<see cref="LevelRide"/>), steered by strokes through the headless host's pointer, and
-/// measured mid-ride once it has settled. Also prints the level's load, the longest frame up to the
-/// start screen, first and after a restart.
+/// The whole engine frame of level 1 without a window, in a hunt the sensible autopilot plays after
+/// a warm-up hunt (<see cref="HuntRide"/>). Frames of a stroke (its press, moves and release) are
+/// told from the frames between strokes, so the garbage a stroke makes shows per stroke. Also prints
+/// the level's first load and its reload as real durations, and the start screen's garbage per frame.
 /// </summary>
 internal static class LevelBenchmark
 {
-    private const int WarmUpFrames = 900;
-    private const int MeasuredFrames = 3000;
+    // A whole hunt, warm-up included, even in a quick run: the figures come from its strokes.
+    private const int MaxFrames = 20000;
 
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : MeasuredFrames;
+        int maxFrames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : MaxFrames;
         string data = FreshGame.Prepare("level");
         var host = new HeadlessHost(new EngineOptions
         {
@@ -32,9 +32,9 @@ internal static class LevelBenchmark
         });
         try
         {
-            host.SetDisplaySize(LevelRide.Width, LevelRide.Height);
+            host.SetDisplaySize(HuntRide.Width, HuntRide.Height);
             GameContent.Register(host.Engine);
-            return Measure(host, frames);
+            return Measure(host.Engine, maxFrames);
         }
         finally
         {
@@ -43,68 +43,58 @@ internal static class LevelBenchmark
         }
     }
 
-    private static int Measure(HeadlessHost host, int frames)
+    private static int Measure(GameEngine engine, int maxFrames)
     {
-        var ride = new LevelRide(host.Engine, p => host.PointerDown(p), p => host.PointerMove(p), p => host.PointerUp(p));
-        if (!ride.BootAndStart()) return 1;
+        var ride = new HuntRide(engine);
+        if (!ride.BootAndWarmUp()) return 1;
         var hub = ride.Hub;
-        var states = ride.States;
-
-        for (int i = 0; i < WarmUpFrames; i++) ride.Frame();
-        int thrownBefore = ride.SpearsThrown;
+        int strokesBefore = ride.Strokes;
         int caughtBefore = hub.Herd.Preys.Count;
-        int strokesBefore = ride.StrokesDrawn;
-        float startT = hub.MainPathFollower.T;
 
-        var ticks = new long[frames];
+        var ticks = new List<long>(maxFrames);
         int collections = GC.CollectionCount(0);
-        long allocated = 0;
-        long allocatedBetweenStrokes = 0;
-        int framesBetweenStrokes = 0;
-        for (int i = 0; i < frames; i++)
+        long allocated = 0, allocatedBetweenStrokes = 0;
+        int framesBetweenStrokes = 0, peakHerd = 0;
+        while (ride.State == GameState.Game && ticks.Count < maxFrames)
         {
-            int released = ride.StrokesDrawn;
-            ride.Steer();
-            // A stroke makes its dots and markers as the player draws; the frames around it are counted apart.
-            bool stroke = ride.Stroking || ride.StrokesDrawn != released;
+            bool busy = ride.Gesturing;
+            ride.Tick();
+            bool stroke = busy || ride.Gesturing;
             long allocatedAt = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            host.Engine.Frame(LevelRide.Delta);
-            ticks[i] = Stopwatch.GetTimestamp() - start;
+            engine.Frame(HuntRide.Delta);
+            ticks.Add(Stopwatch.GetTimestamp() - start);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt;
             allocated += bytes;
+            peakHerd = Math.Max(peakHerd, hub.Herd.Preys.Count);
             if (stroke) continue;
             allocatedBetweenStrokes += bytes;
             framesBetweenStrokes++;
         }
         collections = GC.CollectionCount(0) - collections;
-
-        if (states.CurrentState != GameState.Game)
+        int frames = ticks.Count;
+        if (frames < 600)
         {
-            Console.Error.WriteLine($"the ride left play: {states.CurrentState}");
+            Console.Error.WriteLine($"the measured hunt lasted {frames} frames only");
             return 1;
         }
-        Array.Sort(ticks);
+        ticks.Sort();
+        int strokes = ride.Strokes - strokesBefore;
         Print("frames", frames);
-        Print("level_load_ms", ride.FirstLoadMs);
-        Print("level_reload_ms", ride.ReloadMs);
+        Print("level_load_ms", ride.ReloadMs);
+        Print("level_first_load_ms", ride.FirstLoadMs);
+        Print("start_screen_alloc_bytes_per_frame", ride.StartScreenAllocPerFrame);
         Print("game_frame_ms", Milliseconds(ticks[frames / 2]));
         Print("game_frame_ms_p99", Milliseconds(ticks[Math.Min(frames - 1, (int)(frames * 0.99))]));
         Print("game_frame_ms_max", Milliseconds(ticks[^1]));
         Print("alloc_bytes_per_frame", allocated / (double)frames);
         Print("alloc_bytes_per_frame_between_strokes", allocatedBetweenStrokes / (double)Math.Max(1, framesBetweenStrokes));
-        int strokes = ride.StrokesDrawn - strokesBefore;
         Print("alloc_bytes_per_stroke", strokes == 0 ? 0 : (allocated - allocatedBetweenStrokes) / (double)strokes);
+        Print("strokes", strokes);
         Print("gen0_collections", collections);
-        Print("riders", hub.UnitsController.Units.Count);
-        Print("prey_caught", hub.Herd.Preys.Count);
-        Print("prey_caught_while_measured", hub.Herd.Preys.Count - caughtBefore);
-        Print("spears_thrown", ride.SpearsThrown);
-        Print("spears_thrown_while_measured", ride.SpearsThrown - thrownBefore);
-        Print("strokes_while_measured", ride.StrokesDrawn - strokesBefore);
-        Print("track_progress_while_measured", hub.MainPathFollower.T - startT);
+        Print("riders_left", hub.UnitsController.Units.Count);
+        Print("herd_peak", peakHerd);
+        Print("prey_caught", hub.Herd.Preys.Count - caughtBefore);
         return 0;
     }
-
-
 }

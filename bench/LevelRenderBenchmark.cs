@@ -2,6 +2,7 @@ namespace Ridgewake.Bench;
 
 using System.Diagnostics;
 using System.Globalization;
+using Raylib_cs;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
 using Tessor.Ridgewake;
@@ -9,26 +10,29 @@ using Tessor.Ridgewake.Content;
 using static Ridgewake.Bench.Figures;
 
 /// <summary>
-/// The desktop frame of level 1 in a real 540 x 960 window (run it under xvfb-run): the ride of
-/// <see cref="LevelRide"/>, steered by strokes sent straight into the engine's pointer, measured
-/// mid-ride. Prints the median and 95th-percentile whole frame, drawing included, what a frame
-/// allocates (and the drawing alone), and what the renderer drew.
+/// The desktop frame of level 1 in a real window (run it under xvfb-run with a screen of at least
+/// 1080 x 1920, e.g. <c>-screen 0 1200x2000x24</c>): the hunt of <see cref="HuntRide"/> measured
+/// mid-ride at 540 x 960, then at 1080 x 1920, each against plain raylib drawing the same frame's
+/// meshes with its default shader into the window in the same run. Prints the median whole frame,
+/// drawing included, that ratio for both sizes, what a frame allocates (and the drawing alone), and
+/// what the renderer drew. An optional argument names a folder for a mid-ride picture at each size.
 /// </summary>
 internal static class LevelRenderBenchmark
 {
-    private const int WarmUpFrames = 900;
-    private const int MeasuredFrames = 1500;
+    private static int MeasuredFrames => BenchSize.Of(600, 20);
+    private static int PlainFrames => BenchSize.Of(300, 10);
+    private static int SettleFrames => BenchSize.Of(60, 5);
 
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : MeasuredFrames;
+        string? shots = args.Length > 0 ? args[0] : null;
         string data = FreshGame.Prepare("level-render");
         var engine = new GameEngine(new EngineOptions
         {
             RandomSeed = 1,
             LogToConsole = true,
-            DisplayWidth = LevelRide.Width,
-            DisplayHeight = LevelRide.Height,
+            DisplayWidth = HuntRide.Width,
+            DisplayHeight = HuntRide.Height,
             PersistentDataPath = data,
         });
         try
@@ -36,8 +40,8 @@ internal static class LevelRenderBenchmark
             GameContent.Register(engine);
             using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
             {
-                Width = LevelRide.Width,
-                Height = LevelRide.Height,
+                Width = HuntRide.Width,
+                Height = HuntRide.Height,
                 VSync = false,
                 Resizable = false,
                 HighDpi = false,
@@ -50,7 +54,7 @@ internal static class LevelRenderBenchmark
             }
             var measured = new MeasuredRenderer(host.Renderer);
             engine.Renderer = measured;
-            return Measure(engine, host.Renderer, measured, frames);
+            return Measure(engine, host, measured, shots);
         }
         finally
         {
@@ -59,27 +63,25 @@ internal static class LevelRenderBenchmark
         }
     }
 
-    private static int Measure(GameEngine engine, RaylibRenderer renderer, MeasuredRenderer measured, int frames)
+    private static int Measure(GameEngine engine, RaylibHost host, MeasuredRenderer measured, string? shots)
     {
-        var pointer = engine.Pointer;
-        var ride = new LevelRide(engine, p => pointer.Press(p, 0), p => pointer.Move(p, 0), p => pointer.Release(p, 0));
-        if (!ride.BootAndStart()) return 1;
-        var hub = ride.Hub;
-        var states = ride.States;
-        for (int i = 0; i < WarmUpFrames; i++) ride.Frame();
-        int thrownBefore = ride.SpearsThrown;
+        var renderer = host.Renderer;
+        var ride = new HuntRide(engine);
+        if (!ride.BootAndWarmUp()) return 1;
+        for (int i = 0; i < SettleFrames; i++) ride.Frame();
+        if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "level1-540.png"));
 
-        var ticks = new long[frames];
+        var ticks = new long[MeasuredFrames];
         long allocated = 0;
         measured.Reset();
         int drawn = 0, culled = 0, drawCalls = 0;
         long triangles = 0;
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < MeasuredFrames; i++)
         {
-            ride.Steer();
+            ride.Tick();
             long allocatedAt = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            engine.Frame(LevelRide.Delta);
+            engine.Frame(HuntRide.Delta);
             ticks[i] = Stopwatch.GetTimestamp() - start;
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAt;
             var stats = renderer.Stats;
@@ -88,27 +90,82 @@ internal static class LevelRenderBenchmark
             drawCalls += stats.DrawCalls;
             triangles += stats.Triangles;
         }
+        double frame540 = Median(ticks);
+        double p95 = Milliseconds(Percentile(ticks, 0.95));
+        double plain540 = PlainMs(engine, renderer);
 
-        if (states.CurrentState != GameState.Game)
+        Raylib.SetWindowSize(1080, 1920);
+        engine.Display.SetSize(1080, 1920);
+        for (int i = 0; i < SettleFrames && Raylib.GetRenderHeight() != 1920; i++) ride.Frame();
+        if (Raylib.GetRenderWidth() != 1080 || Raylib.GetRenderHeight() != 1920)
         {
-            Console.Error.WriteLine($"the ride left play: {states.CurrentState}");
+            Console.Error.WriteLine($"level-render: the window stayed {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}; give Xvfb a screen of at least 1080 x 1920");
             return 1;
         }
-        Array.Sort(ticks);
-        Print("frames", frames);
-        Print("level_load_ms", ride.FirstLoadMs);
-        Print("level_reload_ms", ride.ReloadMs);
-        Print("render_frame_ms", Milliseconds(ticks[frames / 2]));
-        Print("render_frame_ms_p95", Milliseconds(ticks[Math.Min(frames - 1, (int)(frames * 0.95))]));
-        Print("alloc_bytes_per_frame", allocated / (double)frames);
+        for (int i = 0; i < SettleFrames; i++) ride.Frame();
+        if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "level1-1080.png"));
+        var big = new long[MeasuredFrames / 2];
+        for (int i = 0; i < big.Length; i++)
+        {
+            ride.Tick();
+            long start = Stopwatch.GetTimestamp();
+            engine.Frame(HuntRide.Delta);
+            big[i] = Stopwatch.GetTimestamp() - start;
+        }
+        double frame1080 = Median(big);
+        double plain1080 = PlainMs(engine, renderer);
+
+        if (ride.State != GameState.Game)
+        {
+            Console.Error.WriteLine($"the ride left play: {ride.State}");
+            return 1;
+        }
+        Print("frames", MeasuredFrames);
+        Print("render_frame_ms", frame540);
+        Print("render_frame_ms_p95", p95);
+        Print("plain_frame_ms", plain540);
+        Print("render_vs_plain_ratio_540", frame540 / plain540);
+        Print("render_frame_ms_1080", frame1080);
+        Print("plain_frame_ms_1080", plain1080);
+        Print("render_vs_plain_ratio_1080", frame1080 / plain1080);
+        Print("alloc_bytes_per_frame", allocated / (double)MeasuredFrames);
         Print("render_alloc_bytes_per_frame", measured.Allocated / (double)Math.Max(measured.Frames, 1));
-        Print("renderers_drawn", drawn / (double)frames);
-        Print("renderers_culled", culled / (double)frames);
-        Print("draw_calls", drawCalls / (double)frames);
-        Print("triangles", triangles / (double)frames);
-        Print("riders", hub.UnitsController.Units.Count);
-        Print("prey_caught", hub.Herd.Preys.Count);
-        Print("spears_thrown_while_measured", ride.SpearsThrown - thrownBefore);
+        Print("renderers_drawn", drawn / (double)MeasuredFrames);
+        Print("renderers_culled", culled / (double)MeasuredFrames);
+        Print("draw_calls", drawCalls / (double)MeasuredFrames);
+        Print("triangles", triangles / (double)MeasuredFrames);
+        Print("riders", ride.Hub.UnitsController.Units.Count);
+        Print("herd", ride.Hub.Herd.Preys.Count);
         return 0;
+    }
+
+    /// <summary>The next frame's draws, captured, then replayed by plain raylib: its median frame.</summary>
+    private static double PlainMs(GameEngine engine, RaylibRenderer renderer)
+    {
+        var draws = new List<RaylibRenderer.CapturedDraw>();
+        renderer.Capture = draws;
+        engine.Frame(HuntRide.Delta);
+        renderer.Capture = null;
+        var camera = engine.MainCamera!;
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        for (int i = 0; i < SettleFrames; i++) renderer.ReplayPlain(draws, view, projection);
+        var ticks = new long[PlainFrames];
+        for (int i = 0; i < PlainFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            renderer.ReplayPlain(draws, view, projection);
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+        }
+        return Median(ticks);
+    }
+
+    private static double Median(long[] ticks) => Milliseconds(Percentile(ticks, 0.5));
+
+    private static long Percentile(long[] ticks, double fraction)
+    {
+        var sorted = (long[])ticks.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * fraction))];
     }
 }

@@ -23,11 +23,11 @@ internal static class PhysicsBenchmark
     private const int Spears = 40;
     private const int GridSize = 80;
     private const float Cell = 2f;
-    private const int WarmUpSteps = 1500;
-    private const int MeasuredSteps = 3000;
+    private static int WarmUpSteps => BenchSize.Of(1500, 50);
+    private static int MeasuredSteps => BenchSize.Of(3000, 50);
 
-    private const int SettleSteps = 600;
-    private const int SettledSteps = 500;
+    private static int SettleSteps => BenchSize.Of(600, 20);
+    private static int SettledSteps => BenchSize.Of(500, 20);
 
     /// <summary>Arguments: the number of measured steps, then optionally the solver substeps.</summary>
     public static int Run(string[] args)

@@ -17,8 +17,8 @@ internal static class RenderBenchmark
     private const int Riders = 300;
     private const int Width = 540;
     private const int Height = 960;
-    private const int WarmUpFrames = 90;
-    private const int MeasuredFrames = 300;
+    private static int WarmUpFrames => BenchSize.Of(90, 5);
+    private static int MeasuredFrames => BenchSize.Of(300, 10);
     private const float Delta = 1f / 60f;
 
     public static int Run(string[] args)

@@ -20,8 +20,8 @@ internal static class VertexPathBenchmark
 {
     private const int Vertices = 2000;
     private const int Batch = 64;
-    private const int Batches = 4000;
-    private const int NearestBatches = 400;
+    private static int Batches => BenchSize.Of(4000, 40);
+    private static int NearestBatches => BenchSize.Of(400, 10);
 
     public static int Run(string[] args)
     {
@@ -71,7 +71,7 @@ internal static class VertexPathBenchmark
 
     private static double RideAllocations()
     {
-        const int frames = 600;
+        int frames = BenchSize.Of(600, 30);
         var host = new HeadlessHost();
         var path = WindingTrack();
         PhysicalPathFollower main = null!;
@@ -155,7 +155,7 @@ internal static class VertexPathBenchmark
     {
         // Long enough for the tiered compiler to settle on its optimised code.
         var warmUp = Stopwatch.StartNew();
-        for (int i = 0; warmUp.ElapsedMilliseconds < 500; i++) run(i * Batch % queries);
+        for (int i = 0; warmUp.ElapsedMilliseconds < BenchSize.Of(500, 50); i++) run(i * Batch % queries);
         var perQuery = new double[batches];
         for (int b = 0; b < batches; b++)
         {

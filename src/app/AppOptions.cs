@@ -14,11 +14,17 @@ internal sealed record AppOptions
           --size WxH          window size in points (default 540x960)
           --headless          run without a window (with --frames; nothing is drawn)
           --no-audio          do not open the sound device
+          --audio-capture F   write the game's mixed sound to the WAV file F (no device needed)
           --autoplay STYLE    let the game play itself: sensible, novice, neglect or reckless
           --seed N            seed the game's random generator (default: from the clock)
           --shot WHEN=FILE    save a PNG when the game has been in a state for a while, WHEN being
                               STATE[+SECONDS] (Start, Game, PreysPendingFall, PreyFall,
                               UnitsMultipliers, Finish); repeatable, and the run ends after the last
+          --version           print the version
+          --write-icon FOLDER write the icon as PNG, ICO and ICNS into FOLDER, then exit
+          --replay FILE       play a ride recording (.rwr) and say whether it ends as recorded
+          --verbose           also write debug lines to the log file (Logs/ridgewake.log in the data
+                              folder), the state hash every simulated second among them
           --help              this text
         """;
 
@@ -36,13 +42,26 @@ internal sealed record AppOptions
 
     public bool Audio { get; init; } = true;
 
+    public string? AudioCapture { get; init; }
+
     public bool Help { get; init; }
+
+    public bool Version { get; init; }
+
+    public string? WriteIcon { get; init; }
+
+    /// <summary>The size came from the command line, so a remembered window size must not override it.</summary>
+    public bool SizeGiven { get; init; }
 
     public AutopilotStyle? Autoplay { get; init; }
 
     public int? Seed { get; init; }
 
     public IReadOnlyList<ScheduledShot> Shots { get; init; } = [];
+
+    public string? Replay { get; init; }
+
+    public bool Verbose { get; init; }
 
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
     {
@@ -57,8 +76,22 @@ internal sealed record AppOptions
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;
+                case "--version":
+                    options = options with { Version = true };
+                    break;
+                case "--write-icon" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { WriteIcon = value };
+                    i++;
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
+                case "--replay" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { Replay = value };
+                    i++;
                     break;
                 case "--no-audio":
                     options = options with { Audio = false };
@@ -76,7 +109,7 @@ internal sealed record AppOptions
                     i++;
                     break;
                 case "--size" when TryParseSize(value, out int width, out int height):
-                    options = options with { Width = width, Height = height };
+                    options = options with { Width = width, Height = height, SizeGiven = true };
                     i++;
                     break;
                 case "--autoplay" when TryParseStyle(value, out var style):
@@ -87,11 +120,15 @@ internal sealed record AppOptions
                     options = options with { Seed = seed };
                     i++;
                     break;
+                case "--audio-capture" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { AudioCapture = value };
+                    i++;
+                    break;
                 case "--shot" when ScheduledShot.TryParse(value, out var shot):
                     options = options with { Shots = [.. options.Shots, shot] };
                     i++;
                     break;
-                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed":
+                case "--scene" or "--frames" or "--screenshot" or "--size" or "--autoplay" or "--shot" or "--seed" or "--write-icon" or "--replay" or "--audio-capture":
                     error = $"{arg} needs {arg switch
                     {
                         "--size" => "a size such as 540x960",
@@ -99,6 +136,7 @@ internal sealed record AppOptions
                         "--seed" => "a whole number",
                         "--autoplay" => "sensible, novice, neglect or reckless",
                         "--shot" => "a moment and a file such as Finish+2=finish.png",
+                        "--replay" => "a recording such as Replays/last.rwr",
                         _ => "a value",
                     }}.";
                     return false;
@@ -110,6 +148,11 @@ internal sealed record AppOptions
         if (options.Headless && (options.Screenshot is not null || options.Shots.Count > 0))
         {
             error = "--screenshot and --shot need a window; leave out --headless.";
+            return false;
+        }
+        if (options.Replay is not null && (options.Autoplay is not null || options.Seed is not null || options.Scene != "Boot"))
+        {
+            error = "--replay plays the recording's own seed, scene and input; leave out --autoplay, --seed and --scene.";
             return false;
         }
         return true;

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 
 /// <summary>
 /// Checks that a window can open before raylib tries: raylib 5.5 crashes the process, rather than
-/// failing, when its windowing layer cannot reach an X display. The probe's connection is held until
+/// failing, when its windowing layer cannot reach an X display or make an OpenGL 3.3 context there. The probe's connection is held until
 /// the window is up: an X server left with no client resets itself, and a window opened during that
 /// reset fails (seen on a busy Xvfb).
 /// </summary>
@@ -51,7 +51,10 @@ internal sealed unsafe class DisplayProbe : IDisposable
             return false;
         }
         held = new DisplayProbe(x11, connection, (delegate* unmanaged<IntPtr, int>)close);
-        return true;
+        if (GlxProbe.CanMakeContext(x11, connection, display, out reason)) return true;
+        held.Dispose();
+        held = null;
+        return false;
     }
 
     public void Dispose()

@@ -6,21 +6,28 @@ using Raylib_cs;
 
 /// <summary>
 /// The desktop host: opens the window, puts the renderer and the audio output into the engine, and
-/// runs frames in real time until the window closes. F11 or Alt+Enter toggles borderless
-/// fullscreen, M mutes, F3 shows the debug overlay, and Esc asks before quitting (the game is
-/// paused while it asks). A minimised or hidden window runs no frames and sleeps; a window in the
-/// background is silent. Main thread only; one host per process, as raylib has one window.
+/// runs frames in real time until the window closes or the game asks to quit. Keys, gamepad and
+/// focus reach the engine as one snapshot a frame; the game's menus do the rest. F11 or Alt+Enter
+/// toggles borderless full screen (as does the game's request), M mutes, F3 shows the debug overlay.
+/// A window size and place kept from an earlier run are restored only where they fit a display. A
+/// minimised or hidden window runs no frames and sleeps, and the game hears on its return that the
+/// focus was lost; a window in the background is silent. Main thread only; one host per process, as
+/// raylib has one window.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
     private const int MinimisedSleepMilliseconds = 50;
-    private const int StartupFrames = 3;
+    private const float StartupFrameSeconds = 1f / 60f;
 
     private readonly RaylibHostOptions options;
     private readonly PointerBridge pointers = new();
     private readonly Vector2[] touches = new Vector2[PointerBridge.MaxTouches - 1];
+    private readonly InputReader input = new();
+    // Button changes between frames, where the desktop reports them; none elsewhere.
+    private readonly X11ButtonEvents? buttonEvents;
     private bool disposed;
     private bool quitting;
+    private bool wasHidden;
 
     private RaylibHost(GameEngine engine, RaylibHostOptions options)
     {
@@ -28,9 +35,11 @@ public sealed class RaylibHost : IDisposable
         this.options = options;
         Raylib.SetWindowMinSize(this.options.MinWidth, this.options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        RestorePlacement();
         if (this.options.StartBorderless) Raylib.ToggleBorderlessWindowed();
+        TrackWindow();
 
-        Renderer = new RaylibRenderer(this.options.Title ?? engine.Options.ProductName);
+        Renderer = new RaylibRenderer(Path.Combine(engine.Resources.AssetsPath, this.options.FontFile));
         engine.Renderer = Renderer;
         if (this.options.Audio)
         {
@@ -38,6 +47,7 @@ public sealed class RaylibHost : IDisposable
             if (Audio.IsReady) engine.Audio.Output = Audio;
         }
         SyncDisplay();
+        if (this.options.WindowPointer) buttonEvents = X11ButtonEvents.TryOpen();
     }
 
     /// <summary>Opens the window and takes over the engine's drawing and sound; none, with the reason, when no window can open.</summary>
@@ -45,6 +55,16 @@ public sealed class RaylibHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new RaylibHostOptions();
+        try
+        {
+            // The first call into raylib loads its native library.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+        catch (DllNotFoundException)
+        {
+            failure = $"the raylib library {NativeLibraryName} is missing (it ships beside the program, or inside a single-file build).";
+            return null;
+        }
         if (!DisplayProbe.CanOpenWindow(out var reason, out var probe))
         {
             failure = reason + ".";
@@ -55,19 +75,25 @@ public sealed class RaylibHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.HighDpi) flags |= ConfigFlags.HighDpiWindow;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        // A failed start is said once, below, rather than in raylib's own warnings.
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? engine.Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
-            failure = "raylib could not open a window (DISPLAY is " + (Environment.GetEnvironmentVariable("DISPLAY") ?? "not set") + ").";
+            failure = "no OpenGL 3.3 window could be made: the graphics driver offers no OpenGL 3.3"
+                + (OperatingSystem.IsLinux() ? " (on Linux, Mesa provides it: apt-get install libgl1-mesa-dri)." : ".");
             return null;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var shownAt = ShowBackdrop();
         failure = null;
-        return new RaylibHost(engine, options);
+        return new RaylibHost(engine, options) { FirstPictureShownAt = shownAt };
     }
 
     public GameEngine Engine { get; }
+
+    private static string NativeLibraryName =>
+        OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
 
     public RaylibRenderer Renderer { get; }
 
@@ -75,6 +101,14 @@ public sealed class RaylibHost : IDisposable
     public RaylibAudioOutput? Audio { get; }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>The window's size in points the last time it was not full screen.</summary>
+    public (int Width, int Height) WindowedSize { get; private set; }
+
+    /// <summary>The window's top-left corner on the desktop the last time it was not full screen.</summary>
+    public (int X, int Y) WindowedPosition { get; private set; }
+
+    public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Where the last screenshot went, or none.</summary>
     public string? ScreenshotWritten { get; private set; }
@@ -84,8 +118,15 @@ public sealed class RaylibHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!Engine.Scenes.CanLoad(sceneName)) throw new ArgumentException($"No scene named '{sceneName}' is registered.", nameof(sceneName));
+        // Start-up lasts while scenes load one after another (the boot scene opens the game, the game its
+        // level) and one frame more, that draws them first. Each of those frames counts as one nominal
+        // frame and the clock starts after them, so building and uploading is no time passing in the game.
+        bool startingUp = true;
+        bool loaded = false;
+        void Loaded(Scene scene) => loaded = true;
+        Engine.Scenes.SceneLoaded += Loaded;
         Engine.Scenes.LoadScene(sceneName);
-        long last = Stopwatch.GetTimestamp();
+        long last = 0;
         while (!quitting && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
@@ -96,29 +137,67 @@ public sealed class RaylibHost : IDisposable
             }
             SyncDisplay();
             HandleKeys();
+            CarryOutRequests();
             if (quitting) break;
+            TrackWindow();
             bool focused = Raylib.IsWindowFocused();
             if (Audio is not null) Audio.FocusMuted = !focused;
-            if (Renderer.QuitPromptVisible) AnswerPromptClick();
-            else if (options.WindowPointer) pointers.Update(Engine.Pointer, ReadPointer(focused));
+            // Back from hidden, the game first hears that the focus went, so a ride left that way waits paused.
+            if (options.WindowKeys) Engine.Input.Set(input.Read(focused && !wasHidden, Engine.Log));
+            wasHidden = false;
+            if (options.WindowPointer) pointers.Update(Engine.Pointer, ReadPointer(focused));
             options.BeforeFrame?.Invoke();
 
             long now = Stopwatch.GetTimestamp();
             float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            if (options.FrameStep is { } step)
+            {
+                float fixedDelta = step();
+                // A fixed step keeps to real time: wait out what is left of it.
+                while (delta < fixedDelta - 0.0005f)
+                {
+                    Thread.Sleep(Math.Max(0, (int)((fixedDelta - delta) * 1000f) - 1));
+                    now = Stopwatch.GetTimestamp();
+                    delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                }
+                delta = fixedDelta;
+            }
+            else if (startingUp)
+            {
+                delta = StartupFrameSeconds;
+            }
             last = now;
-            // The first frames build the scene and upload its meshes; that wait is no hitch to report.
-            if (FramesRun < StartupFrames) delta = MathF.Min(delta, Engine.Time.MaximumDeltaTime);
             Renderer.LastFrameSeconds = delta;
             Audio?.Update();
             Renderer.Presented = false;
-            Engine.Frame(Renderer.QuitPromptVisible ? 0f : delta);
+            Engine.Frame(delta);
+            if (startingUp)
+            {
+                startingUp = loaded || Engine.Scenes.LoadPending;
+                loaded = false;
+                last = Stopwatch.GetTimestamp();
+            }
             // A frame that failed before it reached the screen still has to read the window's events.
             if (!Renderer.Presented) Raylib.PollInputEvents();
             else options.AfterFrame?.Invoke();
+            options.FrameEnded?.Invoke();
             FramesRun++;
             if (options.MaxFrames is { } max && FramesRun >= max) break;
         }
+        Engine.Scenes.SceneLoaded -= Loaded;
         if (options.ScreenshotPath is { } path && FramesRun > 0) SaveScreenshot(path);
+    }
+
+    /// <summary>When the window first showed a picture (UTC).</summary>
+    public DateTime FirstPictureShownAt { get; private init; }
+
+    /// <summary>A plain first picture at once, so the window is not left black or garbled while the game gets ready.</summary>
+    private static DateTime ShowBackdrop()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(40, 44, 56, 255));
+        Raylib.EndDrawing();
+        return DateTime.UtcNow;
     }
 
     /// <summary>Ends the loop after the frame under way.</summary>
@@ -128,10 +207,14 @@ public sealed class RaylibHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        buttonEvents?.Dispose();
         if (ReferenceEquals(Engine.Renderer, Renderer)) Engine.Renderer = null;
         if (Audio is not null)
         {
-            if (ReferenceEquals(Engine.Audio.Output, Audio)) Engine.Audio.Output = new HeadlessAudioOutput();
+            var output = Engine.Audio.Output;
+            // A capture over the device keeps recording, but no longer through a closed device.
+            if (ReferenceEquals(output, Audio) || (output is AudioCapture capture && ReferenceEquals(capture.Inner, Audio)))
+                Engine.Audio.Output = new HeadlessAudioOutput();
             Audio.Dispose();
         }
         Renderer.Dispose();
@@ -142,6 +225,7 @@ public sealed class RaylibHost : IDisposable
     {
         pointers.ReleaseAll(Engine.Pointer);
         if (Audio is not null) Audio.FocusMuted = true;
+        wasHidden = true;
         Raylib.PollInputEvents();
         Thread.Sleep(MinimisedSleepMilliseconds);
     }
@@ -152,44 +236,60 @@ public sealed class RaylibHost : IDisposable
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter))
-        {
-            Raylib.ToggleBorderlessWindowed();
-            return;
-        }
-        if (Renderer.QuitPromptVisible)
-        {
-            if (enter || Raylib.IsKeyPressed(KeyboardKey.Y)) quitting = true;
-            else if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.N)) Renderer.QuitPromptVisible = false;
-            return;
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            Renderer.QuitPromptVisible = true;
-            pointers.ReleaseAll(Engine.Pointer);
-            return;
-        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.M)) Engine.Audio.ToggleMute();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) Renderer.DebugOverlay = !Renderer.DebugOverlay;
     }
 
-    private void AnswerPromptClick()
+    private void CarryOutRequests()
     {
-        if (!Raylib.IsMouseButtonReleased(MouseButton.Left)) return;
-        var pixel = Raylib.GetMousePosition() * PixelsPerPoint();
-        var (quit, stay) = RaylibRenderer.QuitPromptButtons(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (Raylib.CheckCollisionPointRec(pixel, quit)) quitting = true;
-        else if (Raylib.CheckCollisionPointRec(pixel, stay)) Renderer.QuitPromptVisible = false;
+        if (Engine.Window.TryTakeFullScreenRequest(out bool on) && on != FullScreen) Raylib.ToggleBorderlessWindowed();
+        Engine.Window.ReportFullScreen(FullScreen);
+        if (Engine.Window.QuitRequested) quitting = true;
+    }
+
+    /// <summary>Keeps the windowed size and place, to be remembered; full screen says nothing about them.</summary>
+    private void TrackWindow()
+    {
+        if (FullScreen || Raylib.IsWindowMinimized()) return;
+        WindowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var at = Raylib.GetWindowPosition();
+        WindowedPosition = ((int)at.X, (int)at.Y);
+    }
+
+    /// <summary>A remembered size is taken where some display holds it, a remembered place where the whole window lies on one display.</summary>
+    private void RestorePlacement()
+    {
+        if (options.RestoreSize is { } size && size.Width >= options.MinWidth && size.Height >= options.MinHeight && FitsADisplay(null, size))
+            Raylib.SetWindowSize(size.Width, size.Height);
+        if (options.RestorePosition is { } at && FitsADisplay(at, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
+            Raylib.SetWindowPosition(at.X, at.Y);
+    }
+
+    private static bool FitsADisplay((int X, int Y)? at, (int Width, int Height) size)
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (size.Width > w || size.Height > h) continue;
+            if (at is not { } p) return true;
+            if (p.X >= origin.X && p.Y >= origin.Y && p.X + size.Width <= origin.X + w && p.Y + size.Height <= origin.Y + h) return true;
+        }
+        return false;
     }
 
     private PointerState ReadPointer(bool focused)
     {
         int touchCount = Math.Clamp(Raylib.GetTouchPointCount() - 1, 0, touches.Length);
         for (int i = 0; i < touchCount; i++) touches[i] = Raylib.GetTouchPosition(i + 1);
+        var (presses, releases) = buttonEvents?.Take() ?? (0, 0);
         return new PointerState
         {
             Focused = focused,
             MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left),
+            MousePresses = presses,
+            MouseReleases = releases,
             MouseInside = Raylib.IsCursorOnScreen(),
             Mouse = Raylib.GetMousePosition(),
             Touches = touches.AsSpan(0, touchCount),

@@ -6,6 +6,9 @@ public sealed class RaylibHostOptions
     /// <summary>The window's title; none uses the engine's product name.</summary>
     public string? Title { get; init; }
 
+    /// <summary>The label font, a TrueType file under the engine's asset folder.</summary>
+    public string FontFile { get; init; } = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
+
     /// <summary>Window size in points; portrait by default.</summary>
     public int Width { get; init; } = 540;
 
@@ -23,6 +26,12 @@ public sealed class RaylibHostOptions
 
     public bool StartBorderless { get; init; }
 
+    /// <summary>A window size in points kept from an earlier run; used only where a display can hold it.</summary>
+    public (int Width, int Height)? RestoreSize { get; init; }
+
+    /// <summary>A window place kept from an earlier run; used only where the whole window then lies on a display.</summary>
+    public (int X, int Y)? RestorePosition { get; init; }
+
     /// <summary>Ends the loop after this many frames; none runs until the window closes.</summary>
     public int? MaxFrames { get; init; }
 
@@ -35,8 +44,20 @@ public sealed class RaylibHostOptions
     /// <summary>Feeds the window's mouse and touches to the engine; off while something else drives the pointer, so a stray mouse cannot cut into it.</summary>
     public bool WindowPointer { get; init; } = true;
 
+    /// <summary>Feeds the keyboard, gamepad and focus to the engine; off while a replay hands in its own.</summary>
+    public bool WindowKeys { get; init; } = true;
+
     /// <summary>Runs before each frame, after the window's input was read.</summary>
     public Action? BeforeFrame { get; init; }
+
+    /// <summary>
+    /// Gives each frame's time step instead of the clock (recording, replay): frames then step fixed
+    /// time, and the loop waits so they pass no faster than real time.
+    /// </summary>
+    public Func<float>? FrameStep { get; init; }
+
+    /// <summary>Runs after every frame, drawn or not.</summary>
+    public Action? FrameEnded { get; init; }
 
     /// <summary>Runs after each frame that reached the screen, while its picture can still be saved.</summary>
     public Action? AfterFrame { get; init; }

@@ -6,6 +6,8 @@ using Raylib_cs;
 public sealed partial class RaylibRenderer
 {
     private List<CapturedDraw>? capture;
+    // raylib's own default material: its shader and texture belong to raylib, so it is never unloaded here.
+    private Raylib_cs.Material? plainMaterial;
 
     /// <summary>
     /// Records the mesh draws of the next frame, for the benchmark that replays them through raylib
@@ -45,6 +47,31 @@ public sealed partial class RaylibRenderer
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The recorded meshes as plain raylib draws them: its default shader and material, one
+    /// <c>DrawMesh</c> per place, straight into the window. What the frame's whole drawing is
+    /// measured against.
+    /// </summary>
+    internal void ReplayPlain(List<CapturedDraw> draws, Matrix4x4 view, Matrix4x4 projection)
+    {
+        if (plainMaterial is not { } material) plainMaterial = material = Raylib.LoadMaterialDefault();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.BeginMode3D(PlaceholderCamera);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Mirror * projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * Mirror));
+        Rlgl.SetCullFace(0);
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var draw = draws[i];
+            for (int k = 0; k < draw.Transforms.Length; k++) Raylib.DrawMesh(draw.Mesh, material, draw.Transforms[k]);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
         Raylib.EndDrawing();
     }
 

@@ -130,34 +130,4 @@ public sealed partial class RaylibRenderer
             Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(10, 9), size, fonts.Spacing(size), new Color(235, 255, 235, 255));
         }
     }
-
-    private readonly byte[] quitTitle;
-
-    private unsafe void DrawQuitPrompt(int width, int height)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.DrawRectangle(0, 0, width, height, new Color(0, 0, 0, 150));
-        var (quit, stay) = QuitPromptButtons(width, height);
-        float boxW = MathF.Min(width * 0.8f, 420f), boxH = MathF.Min(height * 0.22f, 180f);
-        var box = new Rectangle((width - boxW) * 0.5f, (height - boxH) * 0.5f, boxW, boxH);
-        Raylib.DrawRectangleRounded(box, 0.15f, 8, new Color(52, 38, 30, 245));
-        float title = boxH * 0.2f;
-        float label = quit.Height * 0.45f;
-        Centered(quitTitle, new Rectangle(box.X, box.Y + boxH * 0.08f, box.Width, title * 1.3f), title, new Color(250, 236, 210, 255));
-        Raylib.DrawRectangleRounded(quit, 0.3f, 6, new Color(196, 72, 48, 255));
-        Raylib.DrawRectangleRounded(stay, 0.3f, 6, new Color(92, 140, 70, 255));
-        Centered("Quit (Enter)\0"u8, quit, label, Color.White);
-        Centered("Stay (Esc)\0"u8, stay, label, Color.White);
-
-        void Centered(ReadOnlySpan<byte> text, Rectangle area, float size, Color color)
-        {
-            var font = fonts.For(size);
-            fixed (byte* p = text)
-            {
-                var extent = Raylib.MeasureTextEx(font, (sbyte*)p, size, fonts.Spacing(size));
-                var at = new Vector2(area.X + (area.Width - extent.X) * 0.5f, area.Y + (area.Height - extent.Y) * 0.5f);
-                Raylib.DrawTextEx(font, (sbyte*)p, at, size, fonts.Spacing(size), color);
-            }
-        }
-    }
 }

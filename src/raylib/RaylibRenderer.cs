@@ -23,10 +23,9 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private RenderTexture2D target;
     private bool disposed;
 
-    /// <param name="productName">Named in the quit prompt.</param>
-    public RaylibRenderer(string productName)
+    /// <param name="fontPath">The TrueType file the labels are drawn with.</param>
+    public RaylibRenderer(string fontPath)
     {
-        quitTitle = System.Text.Encoding.UTF8.GetBytes($"Quit {productName}?\0");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open raylib window.");
         litShader = new LitShader(instanced: false);
         instancedShader = new LitShader(instanced: true);
@@ -36,15 +35,12 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         postSaturationLocation = Raylib.GetShaderLocation(postShader, "saturation");
         if (!litShader.IsValid || !instancedShader.IsValid || !Raylib.IsShaderValid(skyShader) || !Raylib.IsShaderValid(postShader))
             Console.Error.WriteLine("Renderer: a shader did not compile; some of the picture falls back to raylib's plain shader.");
-        fonts = UiFonts.Load();
+        fonts = UiFonts.Load(fontPath);
         InitShadows();
     }
 
     /// <summary>Shows debug lines, collider outlines, the frame time and counters (F3 in the desktop host).</summary>
     public bool DebugOverlay { get; set; }
-
-    /// <summary>Asks the player whether to quit; the host answers the keys and clicks.</summary>
-    public bool QuitPromptVisible { get; set; }
 
     /// <summary>Repeats of a mesh with one material at or above this count are drawn in one instanced call.</summary>
     public int InstancingThreshold { get; set; } = 4;
@@ -85,7 +81,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             DrawGraded(engine.EffectiveSaturation, width, height);
             DrawCanvases(engine, height);
             if (DebugOverlay) DrawOverlayText(engine, width);
-            if (QuitPromptVisible) DrawQuitPrompt(width, height);
         }
         finally
         {
@@ -101,15 +96,6 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             EndUiFrame();
             EndMaterialFrame();
         }
-    }
-
-    /// <summary>Where the quit prompt's two answers sit, in pixels with the origin at the top-left.</summary>
-    public static (Rectangle Quit, Rectangle Stay) QuitPromptButtons(int width, int height)
-    {
-        float w = MathF.Min(width * 0.8f, 420f), h = MathF.Min(height * 0.22f, 180f);
-        float x = (width - w) * 0.5f, y = (height - h) * 0.5f;
-        float bw = w * 0.4f, bh = h * 0.3f, by = y + h - bh - h * 0.12f;
-        return (new Rectangle(x + w * 0.07f, by, bw, bh), new Rectangle(x + w - bw - w * 0.07f, by, bw, bh));
     }
 
     public void Dispose()

@@ -1,31 +1,16 @@
 namespace Tessor.Engine.Raylib;
 
-using System.Diagnostics;
 using Raylib_cs;
 
 /// <summary>
-/// The label font: a bold sans-serif TrueType face from the system, in two atlas sizes with
-/// mipmaps so small and large text both stay crisp, or raylib's built-in font when none is found.
-/// RIDGEWAKE_FONT names a .ttf or .otf file to use instead.
+/// The label font: the TrueType face the game ships, in two atlas sizes with mipmaps so small and
+/// large text both stay crisp, the same on every machine. Raylib's built-in font stands in, with one
+/// line said, only when that file is missing or unreadable.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
     private const int SmallAtlas = 48;
     private const int LargeAtlas = 128;
-
-    private static readonly string[] KnownFiles =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-    ];
 
     private Font small;
     private Font large;
@@ -48,22 +33,17 @@ internal sealed class UiFonts : IDisposable
 
     public Font For(float size) => IsTrueType && size > SmallAtlas * 0.85f ? large : small;
 
-    public static UiFonts Load()
+    public static UiFonts Load(string path)
     {
-        var codepoints = Codepoints();
-        foreach (var path in Candidates())
+        if (File.Exists(path))
         {
+            var codepoints = Codepoints();
             var small = LoadFace(path, SmallAtlas, codepoints);
-            if (small is null) continue;
-            var large = LoadFace(path, LargeAtlas, codepoints);
-            if (large is null)
-            {
-                Raylib.UnloadFont(small.Value);
-                continue;
-            }
-            return new UiFonts(small.Value, large.Value, trueType: true, path);
+            var large = small is null ? null : LoadFace(path, LargeAtlas, codepoints);
+            if (small is not null && large is not null) return new UiFonts(small.Value, large.Value, trueType: true, path);
+            if (small is not null) Raylib.UnloadFont(small.Value);
         }
-        Console.Error.WriteLine("Fonts: no TrueType font found (fc-match, known font folders, RIDGEWAKE_FONT); labels use raylib's built-in font.");
+        Console.Error.WriteLine($"Fonts: the label font {path} is missing or unreadable; labels use raylib's built-in font.");
         var builtIn = Raylib.GetFontDefault();
         return new UiFonts(builtIn, builtIn, trueType: false, "built-in");
     }
@@ -88,52 +68,6 @@ internal sealed class UiFonts : IDisposable
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
-    }
-
-    private static IEnumerable<string> Candidates()
-    {
-        var chosen = Environment.GetEnvironmentVariable("RIDGEWAKE_FONT");
-        if (IsUsable(chosen)) yield return chosen!;
-        var matched = FontConfigMatch("sans:bold");
-        if (IsUsable(matched)) yield return matched!;
-        var windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
-        if (windows.Length > 0)
-        {
-            foreach (var name in new[] { "segoeuib.ttf", "arialbd.ttf", "tahomabd.ttf" })
-            {
-                var path = Path.Combine(windows, name);
-                if (IsUsable(path)) yield return path;
-            }
-        }
-        foreach (var path in KnownFiles)
-            if (IsUsable(path)) yield return path;
-    }
-
-    private static bool IsUsable(string? path) =>
-        !string.IsNullOrWhiteSpace(path) && File.Exists(path)
-        && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
-
-    private static string? FontConfigMatch(string pattern)
-    {
-        if (OperatingSystem.IsWindows()) return null;
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", [pattern, "-f", "%{file}"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process is null) return null;
-            string output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(3000)) return null;
-            return process.ExitCode == 0 ? output.Trim() : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            // No fontconfig here: the known folders are tried next.
-            return null;
-        }
     }
 
     /// <summary>ASCII, Latin-1 and the punctuation and symbols our labels use.</summary>

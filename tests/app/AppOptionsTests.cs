@@ -27,6 +27,7 @@ public sealed class AppOptionsTests
     [Theory]
     [InlineData("--autoplay", "careful")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--audio-capture", " ")]
     [InlineData("--shot", "Cliff+1=a.png")]
     [InlineData("--shot", "3+1=a.png")]
     [InlineData("--shot", "Finish+soon=a.png")]

@@ -17,7 +17,6 @@ public sealed partial class Autopilot
     private const float LookEvery = 0.4f;
     private const float LookAhead = 45f;
     private const float BearReach = 30f;
-    private const float RiderSpacing = 3f;
     private const float MaxOffTrack = 16f;
     // A rider's hit box is 0.9 m wide and its obstacle sensor reaches a little round it.
     private const float ObstacleClearance = 1.6f;
@@ -44,9 +43,12 @@ public sealed partial class Autopilot
     private LevelConfig? hub;
     private GameStateController? states;
     private TrackFrame? track;
+    private FormationSettings? formation;
     private double nextLook;
     private double buttonSince = -1;
     private float? lastCentre;
+
+    private FormationSettings Formation => formation ??= engine.Resources.LoadRequired<FormationSettings>(FormationSettings.ResourceName);
     private Vector2 gestureFrom;
     private Vector2 gestureTo;
     private int gestureMoves = -1;
@@ -186,7 +188,7 @@ public sealed partial class Autopilot
         along /= count;
         centre /= count;
         if (Style == AutopilotStyle.Novice) return NoviceLook(level, along, centre);
-        float width = RiderSpacing * (count - 1);
+        float width = Formation.AbreastSpacing * (count - 1);
 
         float goal = Style == AutopilotStyle.Reckless ? RecklessGoal(along, centre) : SensibleGoal(along, centre, width);
         // A stroke only when the riders should be somewhere else than where they ride or were last sent.
@@ -373,8 +375,11 @@ public sealed partial class Autopilot
     private Vector2 Screen(Camera camera, Vector3 world)
     {
         var screen = camera.WorldToScreenPoint(world);
-        // A finger stays on the glass and below the ride's top bar.
-        return new Vector2(Math.Clamp(screen.X, 2f, engine.Display.Width - 2f), Math.Clamp(screen.Y, 2f, engine.Display.Height * 0.78f));
+        // A finger stays on the glass and below the ride's top bar; on a window of a few pixels, inside it.
+        float width = engine.Display.Width, height = engine.Display.Height;
+        float x = Math.Clamp(screen.X, MathF.Min(2f, width * 0.5f), MathF.Max(width - 2f, width * 0.5f));
+        float y = Math.Clamp(screen.Y, MathF.Min(2f, height * 0.39f), height * 0.78f);
+        return new Vector2(x, y);
     }
 
     /// <summary>The first shown screen element of that name, in hierarchy order.</summary>

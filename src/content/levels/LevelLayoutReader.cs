@@ -3,6 +3,7 @@ namespace Tessor.Ridgewake.Content;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tessor.Engine;
 
 /// <summary>
 /// Reads level files strictly: unknown members, missing required ones, wrong types and values that
@@ -25,20 +26,17 @@ public static class LevelLayoutReader
         },
     };
 
+    /// <summary>Far above any level's layout; a runaway file still stops here.</summary>
+    private const int MaxLayoutBytes = 16 * 1024 * 1024;
+
     /// <summary>The layout in <paramref name="path"/>.</summary>
     public static LevelLayout ReadFile(string path)
     {
         string file = Path.GetFileName(path);
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelLayoutException($"{file}: cannot be read ({e.Message})", e);
-        }
-        return Read(json, file);
+        var read = GuardedFile.ReadShipped(path, MaxLayoutBytes);
+        if (read.Outcome == FileReadOutcome.Missing) throw new LevelLayoutException($"{file}: missing");
+        if (read.Outcome == FileReadOutcome.Failed) throw new LevelLayoutException($"{file}: cannot be read ({read.Reason})");
+        return Read(System.Text.Encoding.UTF8.GetString(read.Bytes), file);
     }
 
     /// <summary>The layout in <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
@@ -88,7 +86,10 @@ public static class LevelLayoutReader
         for (int i = 0; i < layout.Obstacles.Length; i++)
             if (!(layout.Obstacles[i].Size > 0f)) Fail($"obstacles[{i}].size", "should be above 0");
         for (int i = 0; i < layout.Predators.Length; i++)
+        {
             if (!(layout.Predators[i].Ambush > 0f)) Fail($"predators[{i}].ambush", "should be above 0");
+            if (!Predators.IsKnown(layout.Predators[i].Kind)) Fail($"predators[{i}].kind", $"should be one of: {Predators.Names}");
+        }
         if (layout.Scenery.Trees < 0) Fail("scenery.trees", "should not be negative");
     }
 

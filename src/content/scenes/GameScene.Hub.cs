@@ -99,7 +99,9 @@ public sealed partial class GameScene
         herdFormation.targetParent = Child("HerdSlots", hubObject.Transform).Transform;
         herdFormation.levelConfig = hub;
         herdFormation.mainPathFollower = follower;
-        herdFormation.rowsSpacing = 2.4f;
+        herdFormation.rowsSpacing = Formation.HerdRowsSpacing;
+        // Room for every prey of a level in the herd.
+        herdFormation.warmTargets = 32;
         herd = herdObject.AddComponent<Herd>();
         herd.movement = herdMovement;
         herd.formation = herdFormation;
@@ -134,7 +136,9 @@ public sealed partial class GameScene
         formation.targetParent = Child("RiderSlots", hubObject.Transform).Transform;
         formation.levelConfig = hub;
         formation.mainPathFollower = follower;
-        formation.rowsSpacing = 3.2f;
+        formation.rowsSpacing = Formation.RiderRowsSpacing;
+        // Riders freed from huts join mid-ride.
+        formation.warmTargets = 12;
 
         unitsController = hubObject.AddComponent<UnitsController>();
         unitsController.unitTemplate = templates.Rider;

@@ -65,6 +65,7 @@ public sealed partial class GameScene
         var restart = UiStyle.Button(buttonContent.Transform, "RestartButton", "<b>Hunt again</b>", 72f, UiStyle.Go, UiStyle.Centre,
             Vector2.Zero, new Vector2(560f, 160f));
         restart.onClick.Bind(controller.RestartClicked);
+        focusOrder.Add(restart);
         finish.buttonActivator = buttonHolder;
 
         // On the flow object, awake from the start, so it hears the state that brings the card up.
@@ -93,6 +94,7 @@ public sealed partial class GameScene
         var retry = UiStyle.Button(t, "RetryButton", "<b>Try again</b>", 72f, UiStyle.Go, UiStyle.Centre, new Vector2(0f, -120f),
             new Vector2(560f, 160f));
         retry.onClick.Bind(controller.RestartClicked);
+        focusOrder.Add(retry);
         view.SetActive(false);
         return view;
     }

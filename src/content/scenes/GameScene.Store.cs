@@ -59,6 +59,7 @@ public sealed partial class GameScene
         upgrade.costText = cost;
         upgrade.levelPrefix = "Level";
         button.onClick.Bind(upgrade.Clicked);
+        focusOrder.Add(button);
         item.onItemUpdated!.Bind(upgrade.ItemUpdated);
         return upgrade;
     }

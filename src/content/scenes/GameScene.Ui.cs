@@ -16,6 +16,7 @@ public sealed partial class GameScene
     private Button startButton = null!;
     private LevelLabel levelLabel = null!;
     private ScoreCounter scoreCounter = null!;
+    private Text herdCountText = null!;
 
     private void BuildScreens()
     {
@@ -43,6 +44,8 @@ public sealed partial class GameScene
         var lineDrawer = strokeObject.AddComponent<UILineDrawer>();
         lineDrawer.pointTemplate = ui.StrokeDot;
         lineDrawer.minPointsDistance = 0.6f;
+        // A second's stroke drawn at sixty moves a second.
+        lineDrawer.warmDots = 64;
         lineDrawer.worldPointParent = Child("StrokeGround", hubObject.Transform).Transform;
 
         var markers = UiStyle.Screen(canvas.Transform, "PlaceMarkers");
@@ -52,8 +55,9 @@ public sealed partial class GameScene
         formation.lineDrawer = lineDrawer;
         formation.unitsController = unitsController;
         // Riders stand between a horse's length and a few lengths apart, however long the stroke.
-        formation.minUnitsDistance = 2.6f;
-        formation.maxUnitsDistance = 6f;
+        formation.minUnitsDistance = Formation.RiderMinDistance;
+        formation.maxUnitsDistance = Formation.RiderMaxDistance;
+        formation.warmMarkers = 48;
         formation.worldPointsParent = Child("PlaceMarkers", hubObject.Transform).Transform;
         formation.uiPointsParent = markers;
         events.onPointerChanged!.Bind(formation.WorldPointerChanged);
@@ -73,23 +77,31 @@ public sealed partial class GameScene
 
         startButton = UiStyle.Button(t, "StartButton", "<b>RIDE!</b>", 96f, UiStyle.Go, UiStyle.Bottom, new Vector2(0f, 400f), new Vector2(600f, 180f));
         startButton.onClick.Bind(controller.StartClicked);
+        focusOrder.Add(startButton);
     }
 
+    // One slim bar: level, herd and meat on a line with the progress under them. It stays under 8% of
+    // the screen's height, since the top of the screen is where logs, prey and bears come into view.
     private void BuildRideHud()
     {
         rideHud = UiStyle.Screen(canvas.Transform, "RideHud").SceneObject;
         var t = rideHud.Transform;
-        var top = UiStyle.Box(t, "TopBar", UiStyle.Panel, UiStyle.Top, new Vector2(0f, -30f), new Vector2(1020f, 200f));
+        var top = UiStyle.Box(t, "TopBar", UiStyle.Panel, UiStyle.Top, new Vector2(0f, -HudMargin), new Vector2(1040f, HudHeight));
 
-        var label = UiStyle.Label(top.Transform, "LevelLabel", "Level 1", 64f, new Vector2(0f, 1f), new Vector2(40f, -20f),
-            new Vector2(420f, 90f), UiStyle.Cream, TextAlignment.Left);
+        var label = UiStyle.Label(top.Transform, "LevelLabel", "Level 1", 50f, new Vector2(0f, 1f), new Vector2(30f, -8f),
+            new Vector2(320f, 74f), UiStyle.Cream, TextAlignment.Left);
         levelLabel = label.SceneObject.AddComponent<LevelLabel>();
         levelLabel.prefix = "Level ";
         levelLabel.text = label;
         levelManager.onLevelLoaded!.Bind(levelLabel.LevelLoaded);
 
-        var score = UiStyle.Label(top.Transform, "Score", AmountLabel.MeatPrefix + "0", 64f, new Vector2(1f, 1f), new Vector2(-40f, -20f),
-            new Vector2(460f, 90f), UiStyle.Accent, TextAlignment.Right);
+        UiStyle.Label(top.Transform, "HerdCaption", "Herd", 44f, UiStyle.Top, new Vector2(-75f, -12f), new Vector2(160f, 70f),
+            UiStyle.Cream, TextAlignment.Right);
+        herdCountText = UiStyle.Label(top.Transform, "HerdCount", "<b>0</b>", 56f, UiStyle.Top, new Vector2(80f, -8f), new Vector2(120f, 74f),
+            UiStyle.Accent, TextAlignment.Left);
+
+        var score = UiStyle.Label(top.Transform, "Score", AmountLabel.MeatPrefix + "0", 54f, new Vector2(1f, 1f), new Vector2(-30f, -8f),
+            new Vector2(360f, 74f), UiStyle.Accent, TextAlignment.Right);
         var scoreObject = Child("Score", hubObject.Transform);
         scoreCounter = scoreObject.AddComponent<ScoreCounter>();
         scoreCounter.settings = scene.Engine.Resources.LoadRequired<RevenueSettings>(Revenue.SettingsResource);
@@ -100,8 +112,8 @@ public sealed partial class GameScene
         multiplier.levelConfig = hub;
         multiplier.delayBetweenUnits = 0.12f;
 
-        var slider = UiBuilder.CreateSlider(top.Transform, "Progress", Vector2.Zero, new Vector2(940f, 36f));
-        UiStyle.Place(slider, UiStyle.Bottom, new Vector2(0f, 30f), new Vector2(940f, 36f));
+        var slider = UiBuilder.CreateSlider(top.Transform, "Progress", Vector2.Zero, new Vector2(980f, 18f));
+        UiStyle.Place(slider, UiStyle.Bottom, new Vector2(0f, 14f), new Vector2(980f, 18f));
         if (slider.FillRect?.SceneObject.GetComponent<Image>() is { } fill) fill.Color = UiStyle.Go;
         if (slider.SceneObject.GetComponent<Image>() is { } back) back.Color = new Color(0f, 0f, 0f, 0.45f);
         // On the hub, not the bar: it must hear the level load while the bar is still hidden.
@@ -112,4 +124,8 @@ public sealed partial class GameScene
 
     /// <summary>What a stroke is for, said before the first ride.</summary>
     internal const string StartHint = "<b>Draw a line</b> and your riders ride along it:\naround logs and rocks, out to the prey,\nclose in on the bears.";
+
+    /// <summary>The ride bar's height and its gap from the top, in reference units of a 1920-high screen.</summary>
+    internal const float HudHeight = 118f;
+    internal const float HudMargin = 12f;
 }

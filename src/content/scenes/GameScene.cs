@@ -23,7 +23,10 @@ public sealed partial class GameScene
         this.scene = scene;
         this.templates = templates;
         this.levels = levels;
+        Formation = scene.Engine.Resources.LoadRequired<FormationSettings>(FormationSettings.ResourceName);
     }
+
+    private FormationSettings Formation { get; }
 
     public static void Build(Scene scene, GameTemplates templates, LevelContainer levels)
     {
@@ -48,9 +51,12 @@ public sealed partial class GameScene
         BuildResult();
         BuildStore();
         BuildLoss();
+        BuildFeedback();
         BuildEnding();
         BuildFade();
         BuildNotices();
+        BuildKeyboard();
+        BuildOverlays();
         BuildStateTable();
     }
 

@@ -19,6 +19,11 @@ public sealed class GameSounds
     public const string KillDeathName = "KillDeathSound";
     public const string UiClickName = "UiClickSound";
     public const string CoinTickName = "CoinTickSound";
+    public const string JoinName = "JoinSound";
+    public const string RewardName = "RewardSound";
+    public const string LandName = "LandSound";
+    public const string PurchaseName = "PurchaseSound";
+    public const string RefuseName = "RefuseSound";
 
     private readonly List<RandomSound> bags = new();
 
@@ -39,6 +44,11 @@ public sealed class GameSounds
         UiClick = Bag(engine, UiClickName, Clip("Click 1", SoundRecipes.UiClick(1100f)), Clip("Click 2", SoundRecipes.UiClick(1240f)));
         CoinTick = Bag(engine, CoinTickName,
             Clip("Tick 1", SoundRecipes.CoinTick(1568f)), Clip("Tick 2", SoundRecipes.CoinTick(1760f)), Clip("Tick 3", SoundRecipes.CoinTick(1976f)));
+        Join = Bag(engine, JoinName, Clip("Join 1", SoundRecipes.Join(880f)), Clip("Join 2", SoundRecipes.Join(988f)));
+        Reward = Bag(engine, RewardName, Clip("Reward 1", SoundRecipes.Reward(660f)), Clip("Reward 2", SoundRecipes.Reward(587f)));
+        Land = Bag(engine, LandName, Clip("Land 1", SoundRecipes.Land(101, 1320f)), Clip("Land 2", SoundRecipes.Land(102, 1175f)));
+        Purchase = Bag(engine, PurchaseName, Clip("Purchase 1", SoundRecipes.Purchase(784f)), Clip("Purchase 2", SoundRecipes.Purchase(698f)));
+        Refuse = Bag(engine, RefuseName, Clip("Refuse 1", SoundRecipes.Refuse(170f)), Clip("Refuse 2", SoundRecipes.Refuse(155f)));
         foreach (var bag in bags)
             foreach (var clip in bag.sounds) engine.Resources.Register(clip.Name, clip);
     }
@@ -71,6 +81,20 @@ public sealed class GameSounds
     public RandomSound UiClick { get; }
 
     public RandomSound CoinTick { get; }
+
+    /// <summary>A grazer joining the herd.</summary>
+    public RandomSound Join { get; }
+
+    /// <summary>Meat earned for a bear brought down.</summary>
+    public RandomSound Reward { get; }
+
+    /// <summary>A prey landing below the cliff.</summary>
+    public RandomSound Land { get; }
+
+    public RandomSound Purchase { get; }
+
+    /// <summary>A click on something that cannot be done now.</summary>
+    public RandomSound Refuse { get; }
 
     public AudioClip[] GallopLoops => Gallop.sounds;
 

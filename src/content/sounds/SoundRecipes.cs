@@ -29,7 +29,7 @@ internal static class SoundRecipes
         var thump = SoundSynth.AttackDecay(SoundSynth.Sweep(Waveform.Sine, 210f * pitch, 70f * pitch, seconds), 0.002f, 0.045f);
         var knock = SoundSynth.Gain(SoundSynth.AttackDecay(SoundSynth.LowPass(SoundSynth.WhiteNoise(seconds, seed), 2800f), 0.001f, 0.01f), 0.55f);
         var ring = SoundSynth.Gain(SoundSynth.AttackDecay(SoundSynth.Tone(Waveform.Triangle, 480f * pitch, seconds), 0.001f, 0.035f), 0.2f);
-        return Finish(SoundSynth.Mix(thump, knock, ring), 0.75f);
+        return Finish(SoundSynth.Mix(thump, knock, ring), 0.5f);
     }
 
     /// <summary>A grazer's bellow: a low, wavering, nasal voice with breath under it.</summary>
@@ -41,7 +41,7 @@ internal static class SoundRecipes
         var nose = BandPass(Voice(Waveform.Saw, seconds, t => baseHz * 2f * (1.12f - 0.3f * t / seconds)), 500f, 1100f);
         var breath = SoundSynth.Gain(SoundSynth.LowPass(SoundSynth.WhiteNoise(seconds, seed), 500f), 0.25f);
         var mix = SoundSynth.Mix(voice, SoundSynth.Gain(nose, 0.35f), breath);
-        return Finish(SoundSynth.Adsr(mix, 0.08f, 0.12f, 0.8f, 0.3f), 0.7f);
+        return Finish(SoundSynth.Adsr(mix, 0.08f, 0.12f, 0.8f, 0.3f), 0.5f);
     }
 
     /// <summary>A bear's growl as it strikes: a rasping low voice rising a little, over rumbling breath.</summary>
@@ -113,5 +113,61 @@ internal static class SoundRecipes
         var bell = SoundSynth.AttackDecay(SoundSynth.Tone(Waveform.Triangle, hz, seconds), 0.001f, 0.03f);
         var shimmer = SoundSynth.Gain(SoundSynth.AttackDecay(SoundSynth.Tone(Waveform.Sine, hz * 1.5f, seconds), 0.001f, 0.02f), 0.4f);
         return Finish(SoundSynth.Mix(bell, shimmer), 0.45f);
+    }
+    /// <summary>A grazer joining the herd: a quick rising two-note chirp over a soft pluck.</summary>
+    public static float[] Join(float hz)
+    {
+        var mix = SoundSynth.Silence(0.26f);
+        At(mix, Bell(hz, 0.16f, 0.05f), 0f);
+        At(mix, Bell(hz * 1.5f, 0.18f, 0.07f), 0.07f, 0.9f);
+        return Finish(mix, 0.4f);
+    }
+
+    /// <summary>Meat earned for a kill: a bright chord of three bells struck together, and a thump under it.</summary>
+    public static float[] Reward(float hz)
+    {
+        var chord = SoundSynth.Mix(Bell(hz, 0.45f, 0.14f), Bell(hz * 1.26f, 0.45f, 0.12f), Bell(hz * 1.5f, 0.45f, 0.1f));
+        var thump = SoundSynth.AttackDecay(SoundSynth.Sweep(Waveform.Sine, 180f, 70f, 0.45f), 0.002f, 0.05f);
+        return Finish(SoundSynth.Mix(chord, SoundSynth.Gain(thump, 0.6f)), 0.55f);
+    }
+
+    /// <summary>A prey landing below the cliff: a dull thud in the dirt and a small chime for the meat.</summary>
+    public static float[] Land(int seed, float hz)
+    {
+        var mix = SoundSynth.AttackDecay(SoundSynth.Sweep(Waveform.Sine, 110f, 45f, 0.4f), 0.003f, 0.08f);
+        At(mix, SoundSynth.AttackDecay(SoundSynth.LowPass(SoundSynth.BrownNoise(0.3f, seed), 600f), 0.003f, 0.06f), 0f, 0.7f);
+        At(mix, Bell(hz, 0.3f, 0.08f), 0.05f, 0.45f);
+        return Finish(mix, 0.6f);
+    }
+
+    /// <summary>An upgrade bought: three bells climbing a major chord.</summary>
+    public static float[] Purchase(float hz)
+    {
+        var mix = SoundSynth.Silence(0.6f);
+        At(mix, Bell(hz, 0.3f, 0.1f), 0f);
+        At(mix, Bell(hz * 1.26f, 0.3f, 0.1f), 0.09f);
+        At(mix, Bell(hz * 1.5f, 0.42f, 0.16f), 0.18f);
+        return Finish(mix, 0.55f);
+    }
+
+    /// <summary>A refused click: two low, muffled knocks, the second lower.</summary>
+    public static float[] Refuse(float hz)
+    {
+        var mix = SoundSynth.Silence(0.3f);
+        for (int i = 0; i < 2; i++)
+        {
+            var knock = Voice(Waveform.Triangle, 0.1f, _ => hz * (i == 0 ? 1f : 0.8f));
+            SoundSynth.LowPass(knock, 900f);
+            At(mix, SoundSynth.AttackDecay(knock, 0.002f, 0.035f), 0.12f * i, i == 0 ? 1f : 0.85f);
+        }
+        return Finish(mix, 0.5f);
+    }
+
+    /// <summary>A struck bell: a triangle tone with a quieter fifth above, dying away over <paramref name="decay"/> seconds.</summary>
+    private static float[] Bell(float hz, float seconds, float decay)
+    {
+        var tone = SoundSynth.AttackDecay(SoundSynth.Tone(Waveform.Triangle, hz, seconds), 0.002f, decay);
+        var upper = SoundSynth.AttackDecay(SoundSynth.Tone(Waveform.Sine, hz * 2f, seconds), 0.002f, decay * 0.6f);
+        return SoundSynth.Mix(tone, SoundSynth.Gain(upper, 0.3f));
     }
 }

@@ -16,6 +16,7 @@ internal static class UiStyle
     public static readonly Color Accent = new(1f, 0.84f, 0.38f);
     public static readonly Color Danger = new(0.78f, 0.16f, 0.12f, 0.92f);
     public static readonly Color Stroke = new(1f, 1f, 1f, 0.9f);
+    public static readonly Color PopupBacking = new(0.12f, 0.08f, 0.05f, 0.78f);
 
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);

@@ -9,7 +9,8 @@ using Tessor.TransformTargetable;
 
 /// <summary>
 /// The small things made while playing: the stroke's dots and the ground points under them, each
-/// rider's place marker on the ground and on the screen, and the "X n" popup of the unit count.
+/// rider's place marker on the ground and on the screen, the "X n" popup of the unit count and the
+/// popups of the hunt's moments ("+1", "+N" meat).
 /// </summary>
 internal sealed class UiTemplates
 {
@@ -28,7 +29,8 @@ internal sealed class UiTemplates
         StrokeDot = new Template<UIToWorldPoint>("StrokeDot", BuildStrokeDot);
         PlaceMarker = new Template<SceneObject>("PlaceMarker", BuildPlaceMarker);
         ScreenMarker = new Template<ScreenFollowWorldObject>("ScreenMarker", BuildScreenMarker);
-        MultiplierPopup = new Template<Activatable>("MultiplierPopup", BuildPopup);
+        MultiplierPopup = new Template<Activatable>("MultiplierPopup", scene => BuildPopup(scene, "MultiplierPopup", "X2", 92f, 250f));
+        MomentPopup = new Template<Activatable>("MomentPopup", scene => BuildPopup(scene, "MomentPopup", "+1", 72f, 340f));
     }
 
     /// <summary>What a stroke dot keeps on the ground under itself: a point, nothing drawn.</summary>
@@ -43,6 +45,9 @@ internal sealed class UiTemplates
     public Template<ScreenFollowWorldObject> ScreenMarker { get; }
 
     public Template<Activatable> MultiplierPopup { get; }
+
+    /// <summary>A catch, a kill or a landing: its text is set when it is made.</summary>
+    public Template<Activatable> MomentPopup { get; }
 
     private UIToWorldPoint BuildStrokeDot(Scene scene)
     {
@@ -92,13 +97,17 @@ internal sealed class UiTemplates
         return follower;
     }
 
-    private Activatable BuildPopup(Scene scene)
+    // A dark backing under bright text, so a popup reads on sunlit grass as well as on the road.
+    private static Activatable BuildPopup(Scene scene, string name, string text, float fontSize, float width)
     {
-        var obj = scene.CreateUIObject("MultiplierPopup");
-        ((RectTransform)obj.Transform).SizeDelta = new Vector2(260f, 120f);
+        var obj = scene.CreateUIObject(name);
+        var size = new Vector2(width, fontSize * 1.45f);
+        ((RectTransform)obj.Transform).SizeDelta = size;
         var group = obj.AddComponent<CanvasGroup>();
-        var label = UiStyle.Label(obj.Transform, "Multiplier", "X2", 92f, UiStyle.Centre, Vector2.Zero, new Vector2(260f, 120f), UiStyle.Accent);
-        label.Value = "<b>X2</b>";
+        group.BlocksRaycasts = false;
+        UiStyle.Box(obj.Transform, "Backing", UiStyle.PopupBacking, UiStyle.Centre, Vector2.Zero, size);
+        var label = UiStyle.Label(obj.Transform, "Text", "<b>" + text + "</b>", fontSize, UiStyle.Centre, Vector2.Zero, size, UiStyle.Accent);
+        label.Value = "<b>" + text + "</b>";
         var popup = obj.AddComponent<WorldPointPopup>();
         popup.group = group;
         var activatable = obj.AddComponent<Activatable>();

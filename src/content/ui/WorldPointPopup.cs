@@ -6,7 +6,8 @@ using Tessor.Engine.UI;
 
 /// <summary>
 /// A screen element made at a world point (its position, as built, is that point): it stands at the
-/// point's place on the screen, and once shown it rises and fades, then removes itself.
+/// point's place on the screen, kept inside the screen's edges so it is never cut, and once shown it
+/// rises and fades, then removes itself.
 /// </summary>
 public sealed class WorldPointPopup : Behaviour
 {
@@ -53,8 +54,14 @@ public sealed class WorldPointPopup : Behaviour
         if (camera is null) return;
         var screen = camera.WorldToScreenPoint(worldPoint);
         float lift = shownFor > 0f ? rise * MathUtil.Clamp01(shownFor / lifetime) * ScaleFactor() : 0f;
-        Transform.Position = new Vector3(screen.X, screen.Y + lift, 0f);
+        var half = ((RectTransform)Transform).SizeDelta * 0.5f * ScaleFactor();
+        float x = Inside(screen.X, half.X, camera.PixelWidth);
+        float y = Inside(screen.Y + lift, half.Y, camera.PixelHeight);
+        Transform.Position = new Vector3(x, y, 0f);
     }
+
+    private static float Inside(float centre, float half, float length) =>
+        length > 2f * half ? Math.Clamp(centre, half, length - half) : length * 0.5f;
 
     private float ScaleFactor() => canvas.IsLive() ? canvas!.ScaleFactor : 1f;
 }

@@ -24,7 +24,7 @@ internal static class SettingsAssetReader
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            document = JsonDocument.Parse(ReadText(path, file), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -35,6 +35,20 @@ internal static class SettingsAssetReader
             throw new SettingsAssetException($"{file}: not valid JSON ({e.Message})", e);
         }
         using (document) Fill(target, document.RootElement, new Context(file, library), "");
+    }
+
+    /// <summary>Settings are small; a bound far above any of them still stops a runaway file.</summary>
+    private const int MaxAssetBytes = 4 * 1024 * 1024;
+
+    private static string ReadText(string path, string file)
+    {
+        var read = GuardedFile.ReadShipped(path, MaxAssetBytes);
+        return read.Outcome switch
+        {
+            FileReadOutcome.Read => System.Text.Encoding.UTF8.GetString(read.Bytes),
+            FileReadOutcome.Missing => throw new SettingsAssetException($"{file}: missing"),
+            _ => throw new SettingsAssetException($"{file}: cannot be read ({read.Reason})"),
+        };
     }
 
     private static void Fill(object target, JsonElement element, Context context, string path)

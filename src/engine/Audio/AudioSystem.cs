@@ -10,6 +10,8 @@ public sealed class AudioSystem
     private IAudioOutput output = new HeadlessAudioOutput();
     private float masterVolume = 1f;
     private bool muted;
+    private bool paused;
+    private readonly List<AudioSource> pausedSources = new(32);
 
     internal AudioSystem() { }
 
@@ -51,13 +53,44 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>
+    /// Holds every playing source where it is and silences the one-shots still sounding, for a game
+    /// paused by its menu; turning it off plays on exactly those sources from where they stopped.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            if (paused)
+            {
+                pausedSources.Clear();
+                for (int i = 0; i < sources.Count; i++)
+                {
+                    if (!sources[i].IsPlaying) continue;
+                    pausedSources.Add(sources[i]);
+                    sources[i].Pause();
+                }
+            }
+            else
+            {
+                for (int i = 0; i < pausedSources.Count; i++)
+                    if (pausedSources[i].IsPaused) pausedSources[i].UnPause();
+                pausedSources.Clear();
+            }
+            output.MasterChanged(this);
+        }
+    }
+
     /// <summary>Live, enabled sources, in the order they were enabled.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
 
     public void ToggleMute() => Muted = !Muted;
 
-    /// <summary>What the output multiplies every source's volume with: 0 while muted.</summary>
-    public float EffectiveMasterVolume => muted ? 0f : masterVolume;
+    /// <summary>What the output multiplies every source's volume with: 0 while muted or paused.</summary>
+    public float EffectiveMasterVolume => muted || paused ? 0f : masterVolume;
 
     /// <summary>The loudness the output gives the source's clip: its volume, mute, the master volume and mute.</summary>
     public float EffectiveVolume(AudioSource source) => source.Mute ? 0f : source.Volume * EffectiveMasterVolume;

@@ -30,8 +30,20 @@ public sealed partial class GameEngine
         }
         finally
         {
+            Input.EndFrame();
             current = previous ?? this;
         }
+    }
+
+    /// <summary>
+    /// Makes what follows repeatable from here: the random generator restarts from <paramref name="seed"/>
+    /// and the physics steps count from this frame as a fresh engine's first frame would, so a recorded
+    /// run replays step for step in a new engine. Call at the start of a run (a single scene load).
+    /// </summary>
+    public void BeginRepeatableRun(int seed)
+    {
+        Random.Seed(seed);
+        fixedAccumulator = Time.InFixedStep ? 0f : Time.FrameDeltaTime;
     }
 
     private void AdvanceTime(float realDelta)

@@ -15,13 +15,15 @@ public sealed partial class GameEngine : IDisposable
     {
         Options = options ?? new EngineOptions();
         Log = new EngineLog();
-        if (Options.LogToConsole ?? true) Log.AddSink(entry => (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.ToString()));
+        if (Options.LogToConsole ?? true) Log.AddSink(EngineLog.WriteToConsole);
         Time = new EngineTime();
         Random = new EngineRandom(Options.RandomSeed);
         Storage = new PersistentStorage(Options.PersistentDataPath, Options.ProductName);
         Resources = new ResourceLibrary(this, Options.AssetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets"));
         Display = new Display(Options.DisplayWidth, Options.DisplayHeight);
         Pointer = new PointerInput();
+        Input = new InputState();
+        Window = new WindowControl();
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
@@ -52,6 +54,12 @@ public sealed partial class GameEngine : IDisposable
     public Display Display { get; }
 
     public PointerInput Pointer { get; }
+
+    /// <summary>Keys, gamepad and focus, one snapshot a frame from the host.</summary>
+    public InputState Input { get; }
+
+    /// <summary>What the game asks of the window (full screen, quit) and what the host reports back.</summary>
+    public WindowControl Window { get; }
 
     public SceneManager Scenes { get; }
 

@@ -16,9 +16,19 @@ public sealed class EngineLog
     public static EngineLog CreateConsole()
     {
         var log = new EngineLog();
-        log.AddSink(entry => (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.ToString()));
+        log.AddSink(WriteToConsole);
         return log;
     }
+
+    /// <summary>The console sink: debug lines stay out of it, so the console says no more with a log file at verbose.</summary>
+    public static void WriteToConsole(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Debug) return;
+        (entry.Level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(entry.ToString());
+    }
+
+    /// <summary>Debug lines are dropped unless this is on.</summary>
+    public bool DebugEnabled { get; set; }
 
     public IReadOnlyCollection<LogEntry> Recent => recent;
 
@@ -36,11 +46,14 @@ public sealed class EngineLog
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
     public void Exception(Exception exception, string context) =>
         Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !DebugEnabled) return;
         var entry = new LogEntry(level, message);
         if (level == LogLevel.Error) ErrorCount++;
         if (level == LogLevel.Warning) WarningCount++;

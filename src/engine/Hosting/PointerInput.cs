@@ -30,7 +30,15 @@ public sealed class PointerInput
         queue.Enqueue(sample);
     }
 
-    public bool TryTake(out PointerSample sample) => queue.TryDequeue(out sample);
+    /// <summary>Hears every change as the game takes it (a recorder); none by default.</summary>
+    public Action<PointerSample>? Taken { get; set; }
+
+    public bool TryTake(out PointerSample sample)
+    {
+        if (!queue.TryDequeue(out sample)) return false;
+        Taken?.Invoke(sample);
+        return true;
+    }
 
     public void Clear() => queue.Clear();
 }

@@ -21,10 +21,19 @@ public sealed class SceneManager
     /// </summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a single load is about to close the open scenes and build its own, with the scene's
+    /// name: a recorder starts a new run here, before anything of the new scene draws a random number.
+    /// </summary>
+    public event Action<string>? SingleLoadStarting;
+
     /// <summary>The scene new root objects go to when no parent is given.</summary>
     public Scene? ActiveScene { get; private set; }
 
     public int BuildListCount => buildList.Count;
+
+    /// <summary>True while a requested load waits for the next frame.</summary>
+    public bool LoadPending => pending.Count > 0;
 
     /// <summary>Adds a scene to the build list; its index is the registration order.</summary>
     public void Register(string name, Action<Scene> builder)
@@ -111,7 +120,11 @@ public sealed class SceneManager
     {
         int index = IndexOf(operation.SceneName);
         if (index < 0) return;
-        if (operation.Mode == LoadSceneMode.Single) CloseAll();
+        if (operation.Mode == LoadSceneMode.Single)
+        {
+            SingleLoadStarting?.Invoke(operation.SceneName);
+            CloseAll();
+        }
         var scene = new Scene(engine, operation.SceneName, index) { IsLoaded = true };
         openScenes.Add(scene);
         if (operation.Mode == LoadSceneMode.Single || ActiveScene is null) ActiveScene = scene;
@@ -137,5 +150,7 @@ public sealed class SceneManager
         }
         openScenes.Clear();
         ActiveScene = null;
+        // Nothing the engine keeps between frames may hold on to the closed scenes.
+        if (engine.Audio.Output is HeadlessAudioOutput headless) headless.ForgetDestroyed();
     }
 }

@@ -28,6 +28,16 @@ public static class GuardedFile
     public static FileReadResult Read(string path, EngineLog log, string consequence, int maxBytes = DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(log);
+        var result = ReadShipped(path, maxBytes);
+        return result.Outcome == FileReadOutcome.Failed ? Reject(path, result.Reason!, log, consequence) : result;
+    }
+
+    /// <summary>
+    /// Reads <paramref name="path"/> whole with the same guards, but logs nothing and moves nothing: for
+    /// files the game ships, whose reader reports a failure its own way.
+    /// </summary>
+    public static FileReadResult ReadShipped(string path, int maxBytes = DefaultMaxBytes)
+    {
         string full = Path.GetFullPath(path);
         string? reason;
         byte[] bytes = [];
@@ -40,8 +50,7 @@ public static class GuardedFile
             reason = ShortReason(e);
         }
         if (reason is null) return FileReadResult.Loaded(bytes);
-        if (reason.Length == 0) return FileReadResult.Missing;
-        return Reject(full, reason, log, consequence);
+        return reason.Length == 0 ? FileReadResult.Missing : FileReadResult.Failure(reason, null, regularFileLeft: false);
     }
 
     /// <summary>

@@ -34,6 +34,7 @@ public sealed class CharacterAssetsTests : CharacterWorld
         {
             GameSounds.GallopName, GameSounds.ThrowName, GameSounds.SpearHitName, GameSounds.PreyCryName, GameSounds.BearGrowlName,
             GameSounds.BearCryName, GameSounds.ObstacleDeathName, GameSounds.KillDeathName, GameSounds.UiClickName, GameSounds.CoinTickName,
+            GameSounds.JoinName, GameSounds.RewardName, GameSounds.LandName, GameSounds.PurchaseName, GameSounds.RefuseName,
         };
 
         var bags = names.Select(name => Engine.Resources.Load<RandomSound>(name) ?? throw new Xunit.Sdk.XunitException(name + " is not a resource.")).ToList();

@@ -139,6 +139,29 @@ public sealed class SettingsAssetTests : IDisposable
         Assert.Contains(member, error.Message);
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public void FileThatIsNoFile_FailsToLoadAtOnce_NamingTheFileAndWhatItIs(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string path = Path.Combine(folder, "herd", "Herd.json");
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        var error = Assert.Throws<SettingsAssetException>(() => engine.Resources.Load<HerdSettings>("Herd"));
+
+        Assert.Contains("Herd.json", error.Message);
+        Assert.Contains(kind, error.Message);
+    }
+
     [Fact]
     public void AssetsReferringToEachOther_LoadAsOneSharedPair()
     {

@@ -1,0 +1,57 @@
+namespace Tessor.Ridgewake.Content;
+
+using Tessor.Engine;
+using Tessor.Engine.UI;
+
+public sealed partial class GameScene
+{
+    private HuntFeedback huntFeedback = null!;
+
+    /// <summary>The sound and sight of each moment: catches, kills, landings, clicks, purchases, refusals and the tally's coins.</summary>
+    private void BuildFeedback()
+    {
+        var resources = scene.Engine.Resources;
+        RandomSound Bag(string name) => resources.LoadRequired<RandomSound>(name);
+        var source = Child("FeedbackSound", hubObject.Transform).AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+
+        huntFeedback = hubObject.AddComponent<HuntFeedback>();
+        huntFeedback.herd = herd;
+        huntFeedback.popupTemplate = ui.MomentPopup;
+        huntFeedback.popupsParent = hub.garbageBin;
+        huntFeedback.source = source;
+        huntFeedback.joinSound = Bag(GameSounds.JoinName);
+        huntFeedback.rewardSound = Bag(GameSounds.RewardName);
+        huntFeedback.landSound = Bag(GameSounds.LandName);
+        huntFeedback.herdCount = herdCountText;
+
+        foreach (var button in canvas.GetComponentsInChildren<Button>(includeInactive: true))
+        {
+            var feedback = button.SceneObject.AddComponent<ButtonFeedback>();
+            feedback.button = button;
+            feedback.source = source;
+            feedback.clickSound = Bag(GameSounds.UiClickName);
+            feedback.refuseSound = Bag(GameSounds.RefuseName);
+        }
+
+        foreach (var upgrade in canvas.GetComponentsInChildren<UpgradeButton>(includeInactive: true))
+        {
+            if (upgrade.StoreItem.InfoProvider is not UpgradeButtonProvider provider) continue;
+            var size = ((RectTransform)upgrade.Transform).SizeDelta;
+            var flash = UiStyle.Box(upgrade.Transform, "Flash", new Color(1f, 1f, 0.9f, 0f), UiStyle.Centre, System.Numerics.Vector2.Zero, size);
+            var purchase = upgrade.SceneObject.AddComponent<PurchaseFeedback>();
+            purchase.provider = provider;
+            purchase.flash = flash;
+            purchase.source = source;
+            purchase.purchaseSound = Bag(GameSounds.PurchaseName);
+        }
+
+        if (resultScreen.GetComponentInChildren<FinishScreen>(includeInactive: true) is { } finish)
+        {
+            var ticker = finish.SceneObject.AddComponent<TallyTicker>();
+            ticker.amounts = [finish.preysScoreText, finish.predatorsScoreText, finish.unitsScoreText, finish.totalScoreText];
+            ticker.source = source;
+            ticker.coinSound = Bag(GameSounds.CoinTickName);
+        }
+    }
+}

@@ -1,0 +1,136 @@
+namespace Tessor.Ridgewake.Content;
+
+using System.Globalization;
+using System.Numerics;
+using Tessor.Activatable;
+using Tessor.Engine;
+using Tessor.Engine.UI;
+
+/// <summary>
+/// Makes every moment of the hunt seen and heard: a "+1" and a chirp where a grazer joins the herd, with
+/// the herd count in the ride bar ticking up; a "+N" meat popup and a chord where a bear falls; and a
+/// popup and a thud where prey land below the cliff. Landings in one frame are gathered into one popup
+/// and one sound, so a whole herd landing together does not stack a pile of them.
+/// </summary>
+public sealed class HuntFeedback : Behaviour
+{
+    public const string CatchText = "+1";
+
+    [Serialized] internal Herd herd = null!;
+    [Serialized] internal Template<Activatable> popupTemplate = null!;
+    [Serialized] internal Transform popupsParent = null!;
+    [Serialized] internal AudioSource source = null!;
+    [Serialized] internal RandomSound joinSound = null!;
+    [Serialized] internal RandomSound rewardSound = null!;
+    [Serialized] internal RandomSound landSound = null!;
+    [Serialized(Optional = true)] internal Text? herdCount;
+    [Serialized] internal float popupHeight = 2.5f;
+    [Serialized] internal float countPulseTime = 0.3f;
+
+    /// <summary>A whole group caught at once chirps once: joins closer together than this share one sound.</summary>
+    [Serialized] internal float joinSoundGap = 0.15f;
+
+    private Action<PreyAI>? joined;
+    private int shownCount = -1;
+    private float pulse;
+    private int landings;
+    private double landedAmount;
+    private Vector3 landedSum;
+    private double lastJoinSound = double.NegativeInfinity;
+
+    /// <summary>Popups shown since the scene was built, for tests and the debug overlay.</summary>
+    public int PopupsShown { get; private set; }
+
+    /// <summary>The text of the latest popup.</summary>
+    public string? LastPopup { get; private set; }
+
+    /// <summary>A bear brought down at <paramref name="at"/>, paying <paramref name="amount"/>.</summary>
+    public void BearKilled(Vector3 at, double amount)
+    {
+        Popup(at, Amount(amount));
+        Play(rewardSound, 0.8f);
+    }
+
+    /// <summary>A prey landed at <paramref name="at"/>, paying <paramref name="amount"/>; shown with the others of this frame.</summary>
+    public void PreyLanded(Vector3 at, double amount)
+    {
+        landings++;
+        landedAmount += amount;
+        landedSum += at;
+    }
+
+    protected override void Start()
+    {
+        joined = Joined;
+        herd.OnPreyPossessed += joined;
+        ShowCount();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (joined is not null && herd.IsLive()) herd.OnPreyPossessed -= joined;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (landings > 0)
+        {
+            Popup(landedSum / landings, Amount(landedAmount));
+            // A bigger batch sounds a little louder, never past the clip's own level.
+            Play(landSound, MathF.Min(0.8f, 0.5f + 0.1f * landings));
+            landings = 0;
+            landedAmount = 0;
+            landedSum = Vector3.Zero;
+        }
+        if (herd.Preys.Count != shownCount) ShowCount();
+        if (pulse > 0f && herdCount.IsLive())
+        {
+            pulse = MathF.Max(0f, pulse - Time.UnscaledDeltaTime);
+            float k = pulse / countPulseTime;
+            herdCount!.Transform.LocalScale = new Vector3(1f + 0.35f * k * k);
+        }
+    }
+
+    private void Joined(PreyAI prey)
+    {
+        if (!prey.IsLive()) return;
+        Popup(prey.Transform.Position, CatchText);
+        double now = Time.UnscaledTime;
+        if (now - lastJoinSound < joinSoundGap) return;
+        lastJoinSound = now;
+        Play(joinSound, 0.7f);
+    }
+
+    private void ShowCount()
+    {
+        int count = herd.Preys.Count;
+        if (count > shownCount && shownCount >= 0) pulse = countPulseTime;
+        shownCount = count;
+        if (herdCount.IsLive()) herdCount!.Value = "<b>" + count.ToString(CultureInfo.CurrentCulture) + "</b>";
+    }
+
+    private void Popup(Vector3 at, string text)
+    {
+        var popup = Instantiate(popupTemplate, at + new Vector3(0f, popupHeight, 0f), Quaternion.Identity, popupsParent);
+        var label = popup.GetComponentInChildren<Text>();
+        if (label is not null)
+        {
+            label.Value = "<b>" + text + "</b>";
+            // The backing hugs the text: a glyph is about 0.6 of the size, the meat icon about a whole one.
+            bool icon = text.EndsWith(IconCode.Meat, StringComparison.Ordinal);
+            int glyphs = icon ? text.Length - IconCode.Meat.Length : text.Length;
+            float width = label.FontSize * (0.62f * glyphs + (icon ? 1f : 0f)) + 56f;
+            if (popup.GetComponentInChildren<Image>() is { RectTransform: { } backing }) backing.SizeDelta = new Vector2(width, backing.SizeDelta.Y);
+        }
+        popup.SetActive(true);
+        PopupsShown++;
+        LastPopup = text;
+    }
+
+    private void Play(RandomSound bag, float volume)
+    {
+        if (bag.GetSound() is { } clip) source.PlayOneShot(clip, volume);
+    }
+
+    private static string Amount(double amount) => "+" + amount.ToString("N0", CultureInfo.CurrentCulture) + " " + IconCode.Meat;
+}

@@ -1,0 +1,16 @@
+namespace Tessor.Engine;
+
+/// <summary>A gamepad's buttons by place, so every maker's pad reads alike: the face buttons are named as on the common layout (A below, Y above).</summary>
+public enum PadButton
+{
+    A,
+    B,
+    X,
+    Y,
+    Start,
+    Back,
+    DPadUp,
+    DPadDown,
+    DPadLeft,
+    DPadRight,
+}
