@@ -34,7 +34,8 @@ public sealed partial class LevelSceneBuilder
 
         float length = layout.Cliff.LandingLength;
         var landingCentre = new Vector3(terrain.Edge.X, terrain.BelowCliff, terrain.Edge.Z) + terrain.EdgeDirection * (4f + length * 0.5f);
-        var landing = Zone(cliff, "LandingField", LandingFieldTag, landingCentre + Vector3.UnitY * 2f, facing, new Vector3(ZoneWidth + 30f, 6f, length));
+        // Tall enough that a tumbling body counts as it comes down, not only once it lies still.
+        var landing = Zone(cliff, "LandingField", LandingFieldTag, landingCentre + Vector3.UnitY * 3f, facing, new Vector3(ZoneWidth + 30f, 8f, length));
         landing.SceneObject.AddComponent<LandingField>();
 
         // Riders with nobody in the herd would otherwise stand at the edge for ever.
