@@ -118,38 +118,49 @@ internal sealed class X11ButtonEvents : IDisposable
     private const string X11 = "libX11.so.6";
     private const string XInput = "libXi.so.6";
 
-    [DllImport(X11)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(X11)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern IntPtr XOpenDisplay(IntPtr name);
 
-    [DllImport(X11)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(X11)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int XCloseDisplay(IntPtr display);
 
-    [DllImport(X11)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(X11)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern IntPtr XDefaultRootWindow(IntPtr display);
 
-    [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static extern bool XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 
-    [DllImport(X11)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(X11)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int XPending(IntPtr display);
 
-    [DllImport(X11)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(X11)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int XNextEvent(IntPtr display, IntPtr buffer);
 
-    [DllImport(X11)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(X11)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int XFlush(IntPtr display);
 
-    [DllImport(X11)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(X11)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static extern bool XGetEventData(IntPtr display, IntPtr cookie);
 
-    [DllImport(X11)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(X11)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
 
-    [DllImport(XInput)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(XInput)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
 
-    [DllImport(XInput)] [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    [DllImport(XInput)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int XISelectEvents(IntPtr display, IntPtr window, ref EventMask mask, int count);
 }

@@ -66,4 +66,51 @@ public sealed class ReplayTests
             engine.Input.Set(press ? InputSnapshot.Idle.With(InputKey.P) : InputSnapshot.Idle);
         };
     }
+
+    [Fact]
+    public void HuntPlayedWithKeys_ReplaysToTheRecordedHash_AndNeedsItsKeysToDoSo()
+    {
+        var setup = new HuntSetup { Seed = 7 };
+        var engine = HeadlessHunt.Open(setup, logToConsole: false, out string data);
+        Recording? ride = null;
+        try
+        {
+            GameContent.Register(engine);
+            using var recorder = new InputRecorder(engine, SettingsFingerprint.Of(engine.Resources.AssetsPath), setup.Seed, () => "");
+            engine.Scenes.LoadScene(BootScene.Name);
+            // Start, a line, a shift left, a pause, a wedge: every kind of key the game reads.
+            var script = new Dictionary<int, InputSnapshot>
+            {
+                [120] = InputSnapshot.Idle.With(InputKey.Enter),
+                [200] = InputSnapshot.Idle.With(InputKey.Digit1),
+                [260] = InputSnapshot.Idle.With(InputKey.Left),
+                [300] = InputSnapshot.Idle.With(InputKey.Escape),
+                [360] = InputSnapshot.Idle.With(InputKey.P),
+                [420] = InputSnapshot.Idle.With(PadButton.B),
+            };
+            for (int frame = 0; frame < 900; frame++)
+            {
+                engine.Input.Set(script.TryGetValue(frame, out var keys) ? keys : frame is > 260 and < 290 ? InputSnapshot.Idle.With(InputKey.Left) : InputSnapshot.Idle);
+                recorder.BeforeFrame(paused: false);
+                engine.Frame(Recording.FrameDelta);
+                recorder.AfterFrame();
+            }
+            Assert.Equal(GameState.Game, engine.FindFirstObjectOfType<GameStateController>()!.CurrentState);
+            ride = recorder.Snapshot();
+        }
+        finally
+        {
+            HeadlessHunt.Close(engine, data);
+        }
+
+        var read = RecordingFile.Read(RecordingFile.Write(ride!), "keys.rwr", ride!.SettingsHash, out string refusal);
+        Assert.True(read is not null, refusal);
+        Assert.Contains(read.Events, e => e.Kind == InputEventKind.Keys && e.Keys.IsDown(InputKey.Digit1));
+        // The preset's stroke is the game's own doing: replayed from its key, it must not be played twice.
+        Assert.DoesNotContain(read.Events, e => e.Kind == InputEventKind.Pointer);
+        Assert.Equal(StateHash.Format(ride.FinalHash), StateHash.Format(HeadlessHunt.Play(new HuntSetup { Replay = read }).FinalHash));
+
+        read.Events.RemoveAll(e => e.Kind == InputEventKind.Keys);
+        Assert.NotEqual(ride.FinalHash, HeadlessHunt.Play(new HuntSetup { Replay = read }).FinalHash);
+    }
 }

@@ -188,7 +188,7 @@ public sealed partial class Autopilot
         along /= count;
         centre /= count;
         if (Style == AutopilotStyle.Novice) return NoviceLook(level, along, centre);
-        float width = Formation.AbreastSpacing * (count - 1);
+        float width = Formation.RiderRowsSpacing * (count - 1);
 
         float goal = Style == AutopilotStyle.Reckless ? RecklessGoal(along, centre) : SensibleGoal(along, centre, width);
         // A stroke only when the riders should be somewhere else than where they ride or were last sent.

@@ -134,6 +134,10 @@ public sealed class InputRecorder : IDisposable
         if (keys != InputSnapshot.Idle) Current.Events.Add(InputEvent.OfKeys(0, keys));
     }
 
-    private void OnTaken(PointerSample sample) =>
+    private void OnTaken(PointerSample sample)
+    {
+        // A preset's stroke is the game's own doing: its keys are recorded, and replayed they draw it again.
+        if (sample.PointerId >= PointerInput.FirstScriptedId) return;
         Current?.Events.Add(InputEvent.OfPointer(engine.Time.FrameCount - baseFrame, sample));
+    }
 }

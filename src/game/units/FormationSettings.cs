@@ -7,13 +7,12 @@ public class FormationSettings : SettingsAsset
 {
     public const string ResourceName = "FormationSettings";
 
-    [Serialized] internal float riderRowsSpacing = 3.2f;
+    [Serialized] internal float riderRowsSpacing = 3f;
     [Serialized] internal float herdRowsSpacing = 2.4f;
     [Serialized] internal float riderMinDistance = 2.6f;
     [Serialized] internal float riderMaxDistance = 6f;
-    [Serialized] internal float abreastSpacing = 3f;
 
-    /// <summary>Between rows of riders.</summary>
+    /// <summary>Between rows of riders, and between riders side by side as the autopilot draws them.</summary>
     public float RiderRowsSpacing => riderRowsSpacing;
 
     public float HerdRowsSpacing => herdRowsSpacing;
@@ -23,7 +22,4 @@ public class FormationSettings : SettingsAsset
 
     /// <summary>The farthest two riders stand on a drawn stroke; drawing stops at that length.</summary>
     public float RiderMaxDistance => riderMaxDistance;
-
-    /// <summary>Riders side by side across the track: the autopilot draws its strokes this long per gap, between the two limits above.</summary>
-    public float AbreastSpacing => abreastSpacing;
 }
