@@ -12,8 +12,7 @@ internal static class LevelModels
     public static readonly Color RockDark = new(0.44f, 0.40f, 0.38f);
     public static readonly Color RockWarm = new(0.68f, 0.56f, 0.44f);
     public static readonly Color Road = new(0.80f, 0.64f, 0.42f);
-    // Close to the top, so the road's edge on a curve reads as its edge and not as a dark seam.
-    public static readonly Color RoadSide = new(0.74f, 0.58f, 0.38f);
+    public static readonly Color RoadSide = new(0.58f, 0.44f, 0.28f);
     public static readonly Color Bark = new(0.45f, 0.30f, 0.18f);
     public static readonly Color Leaves = new(0.20f, 0.52f, 0.22f);
     public static readonly Color LeavesLight = new(0.34f, 0.62f, 0.22f);
