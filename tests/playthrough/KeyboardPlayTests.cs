@@ -237,17 +237,12 @@ public sealed class KeyboardPlayTests : PlaythroughFixture
 
     private static float Spread(Vector3[] points, Func<Vector3, float> of) => points.Max(of) - points.Min(of);
 
-    private SplineVertexPath Track => Hub.MainPathFollower.VertexPath!;
+    private TrackFrame Track => new(Hub.MainPathFollower.VertexPath!);
 
-    private float Along(Vector3 position) => Track.NearestPoint(position).VertexT * Track.PathLength;
+    private float Along(Vector3 position) => Track.Of(position).Along;
 
     /// <summary>Metres right of the road's middle.</summary>
-    private float Across(Vector3 position)
-    {
-        var point = Track.NearestPoint(position);
-        var flat = Vector3.Normalize(new Vector3(point.Tangent.X, 0f, point.Tangent.Z));
-        return Vector3.Dot(position - point.Position, Vector3.Cross(Vector3.UnitY, flat));
-    }
+    private float Across(Vector3 position) => Track.Of(position).Right;
 
     private Vector3 RiderCentre()
     {

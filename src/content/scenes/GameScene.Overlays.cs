@@ -6,13 +6,10 @@ using Tessor.Engine.UI;
 
 public sealed partial class GameScene
 {
-    /// <summary>The quit question's title.</summary>
-    public const string QuitQuestion = "Quit Ridgewake?";
-
     /// <summary>The help's rows: the key, what it does, the gamepad's button for it.</summary>
     private static readonly (string Key, string Does, string Pad)[] helpRows =
     [
-        ("Draw on the ground", "riders take its shape", ""),
+        ("Draw a line", "riders take its shape", "mouse, finger"),
         ("1  2  3", "line, column, wedge", "X  Y  B"),
         ("Arrow keys", "shift the riders", "left stick"),
         ("Tab", "next button", "d-pad"),
@@ -36,6 +33,7 @@ public sealed partial class GameScene
         formation.levelConfig = hub;
         formation.states = states;
         formation.pause = gamePause;
+        formation.formation = Formation;
 
         var focus = UiStyle.Screen(canvas.Transform, "ButtonFocus").SceneObject.AddComponent<KeyboardFocus>();
         focus.items = focusOrder;
@@ -93,7 +91,7 @@ public sealed partial class GameScene
 
         var ask = UiStyle.Box(panel, "QuitQuestion", UiStyle.PanelSolid, UiStyle.Centre, Vector2.Zero, new Vector2(820f, 560f), takesPointer: true);
         menu.quitView = ask.SceneObject;
-        UiStyle.Label(ask.Transform, "Title", "<b>" + QuitQuestion + "</b>", 84f, UiStyle.Top, new Vector2(0f, -50f), new Vector2(780f, 130f));
+        UiStyle.Label(ask.Transform, "Title", "<b>Quit " + scene.Engine.Options.ProductName + "?</b>", 84f, UiStyle.Top, new Vector2(0f, -50f), new Vector2(780f, 130f));
         var yes = MenuButton(ask.Transform, "ConfirmQuit", "<b>Quit</b>", -20f, UiStyle.Danger);
         yes.onClick.Bind(menu.Quit);
         var stay = MenuButton(ask.Transform, "Stay", "<b>Stay</b>", -190f, UiStyle.Go);
@@ -123,9 +121,9 @@ public sealed partial class GameScene
     {
         var line = UiStyle.Group(card, name, UiStyle.Top, new Vector2(0f, y), new Vector2(1000f, 80f));
         var left = new Vector2(0f, 0.5f);
-        UiStyle.Label(line, "Key", row.Key, 42f, left, new Vector2(20f, 0f), new Vector2(380f, 80f), color, TextAlignment.Left);
-        UiStyle.Label(line, "Does", row.Does, 42f, left, new Vector2(410f, 0f), new Vector2(380f, 80f), color, TextAlignment.Left);
-        UiStyle.Label(line, "Pad", row.Pad, 42f, left, new Vector2(790f, 0f), new Vector2(210f, 80f), color, TextAlignment.Left);
+        UiStyle.Label(line, "Key", row.Key, 36f, left, new Vector2(20f, 0f), new Vector2(360f, 80f), color, TextAlignment.Left);
+        UiStyle.Label(line, "Does", row.Does, 36f, left, new Vector2(390f, 0f), new Vector2(400f, 80f), color, TextAlignment.Left);
+        UiStyle.Label(line, "Pad", row.Pad, 36f, left, new Vector2(800f, 0f), new Vector2(200f, 80f), color, TextAlignment.Left);
     }
 
     /// <summary>A dimmed layer over the whole screen that takes the pointer, so nothing under it can be drawn on or pressed.</summary>

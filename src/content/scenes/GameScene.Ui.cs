@@ -46,6 +46,8 @@ public sealed partial class GameScene
         var lineDrawer = strokeObject.AddComponent<UILineDrawer>();
         lineDrawer.pointTemplate = ui.StrokeDot;
         lineDrawer.minPointsDistance = 0.6f;
+        // A second's stroke drawn at sixty moves a second.
+        lineDrawer.warmDots = 64;
         lineDrawer.worldPointParent = Child("StrokeGround", hubObject.Transform).Transform;
         var strokeLine = fillObject.AddComponent<StrokeLine>();
         strokeLine.lineDrawer = lineDrawer;
@@ -61,6 +63,7 @@ public sealed partial class GameScene
         // Riders stand between a horse's length and a few lengths apart, however long the stroke.
         formation.minUnitsDistance = Formation.RiderMinDistance;
         formation.maxUnitsDistance = Formation.RiderMaxDistance;
+        formation.warmMarkers = 48;
         formation.worldPointsParent = Child("PlaceMarkers", hubObject.Transform).Transform;
         formation.uiPointsParent = markers;
         events.onPointerChanged!.Bind(formation.WorldPointerChanged);
@@ -113,7 +116,7 @@ public sealed partial class GameScene
         var multiplier = scoreObject.AddComponent<MultiplyScoreByUnitsOnFinish>();
         multiplier.unitRevenueTemplate = ui.MultiplierPopup;
         multiplier.levelConfig = hub;
-        multiplier.delayBetweenUnits = 0.45f;
+        multiplier.delayBetweenUnits = 0.12f;
 
         var slider = UiBuilder.CreateSlider(top.Transform, "Progress", Vector2.Zero, new Vector2(980f, 18f));
         UiStyle.Place(slider, UiStyle.Bottom, new Vector2(0f, 14f), new Vector2(980f, 18f));

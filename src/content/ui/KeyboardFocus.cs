@@ -67,7 +67,11 @@ public sealed class KeyboardFocus : Behaviour
     private void Nudge(Slider slider, int step)
     {
         ringShown = true;
-        slider.Value += step * SliderStep * (slider.MaxValue - slider.MinValue);
+        float range = slider.MaxValue - slider.MinValue;
+        if (!(range > 0f)) return;
+        // Whole steps, so ten presses down is silence rather than a hair above it.
+        float steps = MathF.Round((slider.Value - slider.MinValue) / (SliderStep * range)) + step;
+        slider.Value = slider.MinValue + steps * SliderStep * range;
     }
 
     private static int Sideways(InputState input)

@@ -27,6 +27,8 @@ public sealed class LogFile : IDisposable
         this.writer = writer;
         Path = path;
         log.AddSink(Write);
+        // The file's own first line, so even a quiet run leaves a record of when and where it ran.
+        Write(new LogEntry(LogLevel.Info, $"Log opened; data folder {System.IO.Path.GetDirectoryName(System.IO.Path.GetDirectoryName(path))}."));
     }
 
     public string Path { get; }

@@ -22,6 +22,12 @@ public sealed class PointerInput
 
     public void Release(Vector2 position, int pointerId = 0) => Push(new PointerSample(pointerId, PointerPhase.Up, position));
 
+    /// <summary>
+    /// Pointers from this id up are the game's own, drawn from keys or a gamepad (a preset's stroke). They
+    /// are rebuilt from the recorded keys on a replay, so a recorder leaves them out.
+    /// </summary>
+    public const int FirstScriptedId = 16;
+
     public void Push(PointerSample sample)
     {
         if (!float.IsFinite(sample.Position.X) || !float.IsFinite(sample.Position.Y)) return;

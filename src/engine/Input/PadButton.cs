@@ -1,6 +1,9 @@
 namespace Tessor.Engine;
 
-/// <summary>A gamepad's buttons by place, so every maker's pad reads alike: the face buttons are named as on the common layout (A below, Y above).</summary>
+/// <summary>
+/// A gamepad's buttons by place, so every maker's pad reads alike: the face buttons are named as on the
+/// common layout (A below, Y above). Each one's number is its bit in a recording: add at the end only.
+/// </summary>
 public enum PadButton
 {
     A,

@@ -11,4 +11,7 @@ public enum InputEventKind : byte
 
     /// <summary>The frame ran with no time passing (the game was paused by the quit prompt).</summary>
     Pause = 2,
+
+    /// <summary>The keys, gamepad and focus the host handed in changed before the frame.</summary>
+    Keys = 3,
 }

@@ -2,7 +2,7 @@ namespace Tessor.Engine.Replay;
 
 /// <summary>
 /// Plays a <see cref="Recording"/> into a fresh engine: the run's scene load reseeds it as the
-/// recorder did, each frame gets the recorded pointer changes, display sizes and pauses, and every
+/// recorder did, each frame gets the recorded pointer changes, display sizes, keys and pauses, and every
 /// simulated second's state hash is checked against the recorded one. The host loads
 /// <see cref="Recording.StartScene"/>, then calls <see cref="BeforeFrame"/> (which gives the frame's
 /// time step) and <see cref="AfterFrame"/> around each frame until <see cref="Done"/>.
@@ -57,6 +57,9 @@ public sealed class InputReplayer : IDisposable
                     break;
                 case InputEventKind.Pause:
                     paused = true;
+                    break;
+                case InputEventKind.Keys:
+                    engine.Input.Set(e.Keys);
                     break;
             }
         }

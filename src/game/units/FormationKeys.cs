@@ -12,8 +12,8 @@ using Tessor.Engine;
 /// </summary>
 public class FormationKeys : Behaviour
 {
-    /// <summary>Past the mouse (0) and the touches (1..7), so neither cuts into a preset's stroke.</summary>
-    public const int StrokePointerId = 9;
+    /// <summary>Past the mouse (0) and the touches (1..7), so neither cuts into a preset's stroke; one the recorder leaves to the keys.</summary>
+    public const int StrokePointerId = PointerInput.FirstScriptedId;
 
     /// <summary>Moves in a preset's stroke; a hand-drawn stroke of the same points places the same markers.</summary>
     public const int StrokeMoves = 12;
@@ -21,7 +21,7 @@ public class FormationKeys : Behaviour
     [Serialized] internal LevelConfig levelConfig = null!;
     [Serialized] internal GameStateController states = null!;
     [Serialized] internal GamePause pause = null!;
-    [Serialized] internal float riderSpacing = 3.5f;
+    [Serialized] internal FormationSettings formation = null!;
     [Serialized] internal float shiftStep = 1.5f;
     [Serialized] internal float shiftEvery = 0.15f;
     [Serialized] internal float maxSideways = 14f;
@@ -32,6 +32,7 @@ public class FormationKeys : Behaviour
     private readonly Vector2[] stroke = new Vector2[StrokeMoves + 1];
     private int strokeLength = -1;
     private int lastStrokePoints;
+    private TrackFrame? track;
     private int strokeStep;
     private double nextShift;
 
@@ -44,16 +45,19 @@ public class FormationKeys : Behaviour
     /// <summary>Starts drawing <paramref name="preset"/> around the riders; false when there is no ride to steer.</summary>
     public bool Draw(FormationPreset preset)
     {
-        if (Drawing || !CanSteer(out var path, out var centre)) return false;
+        if (Drawing || !CanSteer(out var frame, out var centre)) return false;
         var camera = Camera.Main;
         if (camera is null) return false;
-        var (along, right) = TrackPlace(path, centre);
+        var (along, right) = frame.Of(centre);
         var follower = levelConfig.MainPathFollower;
         // The markers stay where they are drawn while the ride goes on; draw a little ahead.
         along += follower.Speed * (StrokeMoves + 2) * MathF.Max(Time.DeltaTime, 1f / 60f);
         int riders = levelConfig.UnitsController.Units.Count;
-        float length = riderSpacing * Math.Max(riders - 1, 0);
-        int count = Corners(preset, path, along, right, length);
+        // Spaced as the autopilot spaces riders side by side, so a preset and its strokes read alike; a
+        // little over, as a drawn line ends at its last dot, short of where the pointer let go.
+        const float DrawnLineSlack = 1.15f;
+        float length = formation.RiderRowsSpacing * DrawnLineSlack * Math.Max(riders - 1, 0);
+        int count = Corners(preset, frame, along, right, length);
         ToScreen(camera, count, length > 0f ? StrokeMoves : 0);
         strokeStep = 0;
         PushStroke();
@@ -90,20 +94,20 @@ public class FormationKeys : Behaviour
             nextShift = now;
             return;
         }
-        if (now < nextShift || !CanSteer(out var path, out var centre)) return;
+        if (now < nextShift || !CanSteer(out var frame, out var centre)) return;
         nextShift = now + shiftEvery;
-        var (along, right) = TrackPlace(path, centre);
-        float followerAlong = levelConfig.MainPathFollower.T * path.PathLength;
+        var (along, right) = frame.Of(centre);
+        float followerAlong = levelConfig.MainPathFollower.T * frame.Path.PathLength;
         float newRight = Math.Clamp(right + intent.X * shiftStep, -maxSideways, maxSideways);
         float newAlong = Math.Clamp(along + intent.Y * shiftStep, followerAlong - maxBehind, followerAlong + maxAhead);
-        var offset = At(path, newAlong, newRight) - At(path, along, right);
+        var offset = frame.At(newAlong, newRight) - frame.At(along, right);
         offset.Y = 0f;
         levelConfig.UnitsController.ShiftFormation(offset);
     }
 
-    private bool CanSteer(out SplineVertexPath path, out Vector3 centre)
+    private bool CanSteer(out TrackFrame frame, out Vector3 centre)
     {
-        path = null!;
+        frame = null!;
         centre = Vector3.Zero;
         if (!levelConfig.IsLive() || levelConfig.MainPathFollower is not { } follower || follower.VertexPath is null) return false;
         var riders = levelConfig.UnitsController.Units;
@@ -116,30 +120,31 @@ public class FormationKeys : Behaviour
         }
         if (count == 0) return false;
         centre /= count;
-        path = follower.VertexPath;
+        if (track is null || !ReferenceEquals(track.Path, follower.VertexPath)) track = new TrackFrame(follower.VertexPath);
+        frame = track;
         return true;
     }
 
     /// <summary>The stroke's corners in the world for <paramref name="preset"/>, its whole length <paramref name="length"/>; returns how many.</summary>
-    private int Corners(FormationPreset preset, SplineVertexPath path, float along, float right, float length)
+    private int Corners(FormationPreset preset, TrackFrame frame, float along, float right, float length)
     {
         float half = length * 0.5f;
         switch (preset)
         {
             case FormationPreset.Column:
-                corners[0] = At(path, along + half, right);
-                corners[1] = At(path, along - half, right);
+                corners[0] = frame.At(along + half, right);
+                corners[1] = frame.At(along - half, right);
                 return 2;
             case FormationPreset.Wedge:
                 // Two legs of half the length each, at forty-five degrees to the road.
                 float leg = half / MathF.Sqrt(2f);
-                corners[0] = At(path, along - leg, right - leg);
-                corners[1] = At(path, along + leg, right);
-                corners[2] = At(path, along - leg, right + leg);
+                corners[0] = frame.At(along - leg, right - leg);
+                corners[1] = frame.At(along + leg, right);
+                corners[2] = frame.At(along - leg, right + leg);
                 return 3;
             default:
-                corners[0] = At(path, along, right - half);
-                corners[1] = At(path, along, right + half);
+                corners[0] = frame.At(along, right - half);
+                corners[1] = frame.At(along, right + half);
                 return 2;
         }
     }
@@ -178,23 +183,5 @@ public class FormationKeys : Behaviour
         else if (strokeStep <= strokeLength) pointer.Move(stroke[strokeStep], StrokePointerId);
         else pointer.Release(stroke[strokeLength], StrokePointerId);
         if (++strokeStep > strokeLength + 1) strokeLength = -1;
-    }
-
-    private static (float Along, float Right) TrackPlace(SplineVertexPath path, Vector3 position)
-    {
-        var point = path.NearestPoint(position);
-        return (point.VertexT * path.PathLength, Vector3.Dot(position - point.Position, RightOf(point)));
-    }
-
-    private static Vector3 At(SplineVertexPath path, float along, float right)
-    {
-        var point = path.GetPoint(Math.Clamp(along / path.PathLength, 0f, 1f));
-        return point.Position + RightOf(point) * right;
-    }
-
-    private static Vector3 RightOf(SplinePointInfo point)
-    {
-        var flat = new Vector3(point.Tangent.X, 0f, point.Tangent.Z);
-        return flat.LengthSquared() > 0f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Vector3.Normalize(flat))) : Vector3.UnitX;
     }
 }

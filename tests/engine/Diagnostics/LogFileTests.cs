@@ -42,7 +42,7 @@ public sealed partial class LogFileTests : IDisposable
             log.Error("broke");
         }
 
-        var lines = File.ReadAllLines(LogFile.PathOf(folder));
+        var lines = File.ReadAllLines(LogFile.PathOf(folder)).Skip(1).ToArray();
         Assert.Equal(["[info] started", "[debug] asked-for detail", "[warning] odd", "[error] broke"], lines.Select(l => Stamp().Replace(l, "")));
         Assert.All(lines, l => Assert.Matches(Stamp(), l));
     }

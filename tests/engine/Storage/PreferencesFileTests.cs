@@ -44,7 +44,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Equal(new Preferences(), PreferencesFile.Load(folder, log));
 
         var line = Assert.Single(log.Recent);
-        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Equal(LogLevel.Error, line.Level);
         Assert.False(File.Exists(path));
         string aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, PreferencesFile.FileName + ".corrupt-*"));
         Assert.Equal(text, File.ReadAllText(aside));

@@ -1,10 +1,10 @@
-namespace Tessor.Ridgewake.Content;
+namespace Tessor.Ridgewake;
 
 using System.Numerics;
 using Tessor.Engine;
 
 /// <summary>Places in the track's frame: metres along the track and metres to the right of it.</summary>
-internal sealed class TrackFrame(SplineVertexPath path)
+public sealed class TrackFrame(SplineVertexPath path)
 {
     public SplineVertexPath Path => path;
 
@@ -36,6 +36,7 @@ internal sealed class TrackFrame(SplineVertexPath path)
     private static Vector3 RightOf(SplinePointInfo point)
     {
         var flat = new Vector3(point.Tangent.X, 0f, point.Tangent.Z);
-        return Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Vector3.Normalize(flat)));
+        // A vertical tangent has no right; any level direction beats a NaN.
+        return flat.LengthSquared() > 0f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Vector3.Normalize(flat))) : Vector3.UnitX;
     }
 }

@@ -1,7 +1,7 @@
-namespace Tessor.Ridgewake.Content;
+namespace Tessor.Ridgewake;
 
 /// <summary>What a thing covers in the track's frame: metres along the track from first to last, and across it from left to right.</summary>
-internal readonly record struct TrackSpan(float First, float Last, float Left, float Right)
+public readonly record struct TrackSpan(float First, float Last, float Left, float Right)
 {
     public static TrackSpan Empty => new(float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
 
