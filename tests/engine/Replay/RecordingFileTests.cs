@@ -98,8 +98,8 @@ public sealed class RecordingFileTests
             for (int m = 1; m <= 12; m++) ride.Events.Add(InputEvent.OfPointer(frame + m, new PointerSample(0, PointerPhase.Move, new Vector2(100.5f + m * 27f, 300f + m))));
             ride.Events.Add(InputEvent.OfPointer(frame + 13, new PointerSample(0, PointerPhase.Up, new Vector2(424.5f, 312f))));
         }
-        ride.Events.Add(InputEvent.OfKeys(4000, InputSnapshot.Idle.With(InputKey.Digit2).With(PadButton.Start) with { LeftStick = new Vector2(-0.5f, 1f) }));
-        ride.Events.Add(InputEvent.OfKeys(4001, InputSnapshot.Idle with { Focused = false }));
+        ride.Events.Add(InputEvent.OfKeys(4960, InputSnapshot.Idle.With(InputKey.Digit2).With(PadButton.Start) with { LeftStick = new Vector2(-0.5f, 1f) }));
+        ride.Events.Add(InputEvent.OfKeys(4961, InputSnapshot.Idle with { Focused = false }));
         ride.Events.Add(InputEvent.OfPause(5000));
         return ride;
     }
