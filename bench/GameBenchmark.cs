@@ -2,18 +2,17 @@ namespace Ridgewake.Bench;
 
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Tessor.Engine;
 using Tessor.Engine.Hosting;
 using Tessor.Ridgewake;
-using Tessor.Ridgewake.Tests.Whole;
+using Tessor.Ridgewake.Content;
 using static Ridgewake.Bench.Figures;
 
 /// <summary>
-/// The whole engine frame of a level in play, built by the whole-flow tests' code-made game scaled
-/// up: 20 riders throwing spears at what their sensors see, 30 prey (most caught into the herd
-/// before the measurement), 4 bears running with the riders and striking them, along a long track.
-/// Nobody dies, so the ride stays in the same state; the measurement starts once it is mid-ride.
+/// The real game on a crowded level of its own (<c>levels/Crowd.json</c>): eight riders from the save
+/// and twelve from two huts by the start, thirty prey beside a long straight road, four bears and a
+/// few obstacles. The ride is started and left to the riders, then measured mid-ride: the frame's
+/// cost and allocation with a band of twenty throwing spears and a herd of thirty.
 /// </summary>
 internal static class GameBenchmark
 {
@@ -25,15 +24,11 @@ internal static class GameBenchmark
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : MeasuredFrames;
         string data = FreshGame.Prepare("game");
-        var host = new HeadlessHost(new EngineOptions
-        {
-            RandomSeed = 1,
-            LogToConsole = true,
-            RethrowCallbackExceptions = true,
-            PersistentDataPath = data,
-        });
+        var host = new HeadlessHost(new EngineOptions { LogToConsole = true, PersistentDataPath = data });
         try
         {
+            host.SetDisplaySize(540, 960);
+            GameContent.Register(host.Engine, Path.Combine(AppContext.BaseDirectory, "levels", "Crowd.json"));
             return Measure(host, frames);
         }
         finally
@@ -45,26 +40,32 @@ internal static class GameBenchmark
 
     private static int Measure(HeadlessHost host, int frames)
     {
-        var game = new MiniGame(host.Engine, Crowd());
-        host.Engine.Scenes.LoadScene(MiniGame.GameScene);
-        if (!host.StepUntil(() => game.StateLog.Count > 0 && game.States.CurrentState == GameState.Start, 5f, Delta))
+        var engine = host.Engine;
+        var saves = Path.Combine(engine.Storage.DataPath, "Prog");
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, "SData.json"), """{"UnitsLevel":0,"UnitsCountLevel":4,"Currency":0}""");
+        engine.Scenes.LoadScene(BootScene.Name);
+        if (!host.StepUntil(() => engine.FindFirstObjectOfType<GameStateController>()?.CurrentState == GameState.Start, 10f, Delta))
         {
             Console.Error.WriteLine("the level did not start");
             return 1;
         }
-        game.Controller.StartClicked();
+        var hub = engine.FindFirstObjectOfType<LevelConfig>()!;
+        var states = engine.FindFirstObjectOfType<GameStateController>()!;
+        hub.GameController.StartClicked();
 
         int thrown = 0;
-        foreach (var rider in game.Units.Units)
+        foreach (var rider in engine.FindObjectsOfType<PlayerUnit>(includeInactive: true))
             ((SpearWeapon)rider.weapon!).onTryAttack!.AddListener(() => thrown++);
         int struck = 0;
-        foreach (var bear in game.Bears) bear.ai.Weapon!.OnHit += _ => struck++;
+        var bears = engine.FindObjectsOfType<BearAI>();
+        foreach (var bear in bears) bear.ai.Weapon!.OnHit += _ => struck++;
+        int prey = engine.FindObjectsOfType<PreyAI>().Count;
 
         host.Step(WarmUpFrames, Delta);
         int thrownBefore = thrown;
         int struckBefore = struck;
-        int caughtBefore = game.Herd.Preys.Count;
-        var engine = host.Engine;
+        int caughtBefore = hub.Herd.Preys.Count;
         // Every spear of the pools is made by now; a joint showing up on one is a stick into a body.
         var spears = engine.FindObjectsOfType<Spear>().ToArray();
         var jointed = new bool[spears.Length];
@@ -85,9 +86,9 @@ internal static class GameBenchmark
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
-        if (game.States.CurrentState != GameState.Game)
+        if (states.CurrentState != GameState.Game)
         {
-            Console.Error.WriteLine($"the ride left play: {game.States.CurrentState}");
+            Console.Error.WriteLine($"the ride left play: {states.CurrentState}");
             return 1;
         }
         Array.Sort(ticks);
@@ -99,41 +100,12 @@ internal static class GameBenchmark
         Print("spear_sticks_in_bodies", sticks);
         Print("alloc_bytes_per_stick_in_body", sticks > 0 ? allocated / (double)sticks : 0);
         Print("predator_strikes_on_riders", struck - struckBefore);
-        Print("riders", game.Units.Units.Count);
-        Print("prey", game.Preys.Count);
-        Print("prey_in_herd", game.Herd.Preys.Count);
-        Print("prey_caught_while_measured", game.Herd.Preys.Count - caughtBefore);
-        Print("predators", game.Bears.Count(bear => bear.ai.HealthSystem.IsAlive));
-        Print("ride_metres", game.Follower.Transform.Position.Z);
+        Print("riders", hub.UnitsController.Units.Count);
+        Print("prey", prey);
+        Print("prey_in_herd", hub.Herd.Preys.Count);
+        Print("prey_caught_while_measured", hub.Herd.Preys.Count - caughtBefore);
+        Print("predators", bears.Count(bear => bear.ai.HealthSystem.IsAlive));
+        Print("ride_metres", hub.MainPathFollower.Transform.Position.Z);
         return 0;
     }
-
-    /// <summary>The tests' level scaled up and made to last: a long track, and nobody can die.</summary>
-    private static MiniGame.Plan Crowd()
-    {
-        var prey = new List<Vector3>();
-        for (int row = 0; row < 5; row++)
-            for (int column = 0; column < 6; column++)
-                prey.Add(new Vector3(-10f + 4f * column, 0f, 20f + 10f * row));
-        const float Immortal = 1e9f;
-        return new MiniGame.Plan
-        {
-            Riders = 20,
-            RidersPerRow = 5,
-            Prey = prey.ToArray(),
-            Predators = [new(-14f, 0f, 40f), new(14f, 0f, 40f), new(-14f, 0f, 80f), new(14f, 0f, 80f)],
-            Obstacles = [],
-            RunAwayPoints = [new(-6f, 0f, 80f), new(6f, 0f, 80f)],
-            CliffZ = 400f,
-            RideSpeed = 4f,
-            BearSpeed = 5f,
-            GroundHalfWidth = 30f,
-            EnemyTags = [MiniGame.PreyTag, MiniGame.BearTag],
-            Rider = new UnitSettings.Config { Level = 0, Health = Immortal, Damage = 1f, AttackDelay = 0.5f },
-            PreyAnimal = new UnitSettings.Config { Level = 0, Health = Immortal, Damage = 0f, AttackDelay = 1f },
-            BearAnimal = new UnitSettings.Config { Level = 0, Health = Immortal, Damage = 1f, AttackDelay = 1f },
-        };
-    }
-
-
 }

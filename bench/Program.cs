@@ -11,6 +11,7 @@ public static class Program
     {
         ["boot"] = BootBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
+        ["fuzz"] = FuzzBenchmark.Run,
         ["game"] = GameBenchmark.Run,
         ["level"] = LevelBenchmark.Run,
         ["level-render"] = LevelRenderBenchmark.Run,
@@ -18,6 +19,7 @@ public static class Program
         ["scale"] = ScaleBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["sim-speed"] = SimSpeedBenchmark.Run,
+        ["soak"] = SoakBenchmark.Run,
         ["vertexpath"] = VertexPathBenchmark.Run,
     };
 

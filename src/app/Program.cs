@@ -6,6 +6,7 @@ using Tessor.Engine;
 using Tessor.Engine.Raylib;
 using Tessor.Engine.Replay;
 using Tessor.GameSaver;
+using Tessor.Ridgewake;
 using Tessor.Ridgewake.Content;
 
 if (!AppOptions.TryParse(args, out var options, out var error))
@@ -49,46 +50,11 @@ engine.Log.Debug($"Ridgewake started with: {string.Join(' ', args)}");
 var preferences = PreferencesFile.Load(engine.Storage.DataPath, engine.Log);
 engine.Audio.MasterVolume = preferences.Volume;
 engine.Audio.Muted = preferences.Muted;
-try
-{
-    AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
-}
-catch (Exception e) when (e is LevelLayoutException or SettingsAssetException or IOException)
-{
-    return StartFailure.Report($"a file of its asset folder is missing or damaged: {e.Message}");
-}
-if (!engine.Scenes.CanLoad(options.Scene))
-{
-    Console.Error.WriteLine($"No scene named '{options.Scene}' is registered.");
-    return 2;
-}
-
 // The program drives the autopilot from outside, like a player's hand; the game never hears of it.
 var autopilot = options.Autoplay is { } style ? new Autopilot(engine, style) { PressesButtons = true } : null;
 
-if (options.Headless)
-{
-    var headlessCapture = options.AudioCapture is { } headlessPath ? AudioCaptureFile.Open(engine, headlessPath) : null;
-    if (options.AudioCapture is not null && headlessCapture is null) return 1;
-    // Without a window there is no real time to follow: frames step by a 60th of a second.
-    int frames = options.Frames ?? 600;
-    var hasher = new StateHash();
-    engine.Scenes.LoadScene(options.Scene);
-    for (int i = 1; i <= frames; i++)
-    {
-        autopilot?.Tick();
-        engine.Frame(Recording.FrameDelta);
-        if (options.Verbose && i % Recording.FramesPerSecond == 0)
-            engine.Log.Info($"state: second {i / Recording.FramesPerSecond}, hash {StateHash.Format(hasher.Compute(engine))}");
-    }
-    GameSaverBase.RetryFailedWrites();
-    Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window; final state hash {StateHash.Format(hasher.Compute(engine))}.");
-    if (headlessCapture is not null) AudioCaptureFile.Close(headlessCapture, options.AudioCapture!);
-    return engine.Log.ErrorCount > 0 ? 1 : 0;
-}
-
 // Every hunt in the window is recorded, and so steps fixed frames; the showcase is no hunt.
-using var recording = options.Scene == BootScene.Name ? new WindowRecording(engine, options.Seed, options.Verbose) : null;
+using var recording = !options.Headless && options.Scene == BootScene.Name ? new WindowRecording(engine, options.Seed) : null;
 // A damaged settings asset met while a scene is built leaves a game that cannot be played: end it.
 RaylibHost? running = null;
 bool damagedAsset = false;
@@ -101,7 +67,9 @@ engine.Log.AddSink(entry =>
 
 var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
 PreferencesKeeper? keeper = null;
-using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
+// The window opens before the content registers, so it shows a picture at once.
+string? failure = null;
+using var host = options.Headless ? null : RaylibHost.TryOpen(engine, new RaylibHostOptions
 {
     Title = ProductInfo.Title,
     Width = options.Width,
@@ -127,12 +95,58 @@ using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
         shots.AfterFrame(running!.SaveScreenshot);
         if (shots.AllTaken) running.Stop();
     },
-}, out var failure);
-if (host is null) return StartFailure.Report(failure!);
-running = host;
-var icon = Raylib.LoadImageFromMemory(".png", IconFiles.EncodePng(64));
-Raylib.SetWindowIcon(icon);
-Raylib.UnloadImage(icon);
+}, out failure);
+if (!options.Headless)
+{
+    if (host is null) return StartFailure.Report(failure!);
+    running = host;
+    var icon = Raylib.LoadImageFromMemory(".png", IconFiles.EncodePng(64));
+    Raylib.SetWindowIcon(icon);
+    Raylib.UnloadImage(icon);
+}
+
+try
+{
+    AppScenes.Register(engine, options.Headless ? null : static () => Raylib.IsKeyPressed(KeyboardKey.S));
+}
+catch (Exception e) when (e is LevelLayoutException or SettingsAssetException or IOException)
+{
+    return StartFailure.Report($"a file of its asset folder is missing or damaged: {e.Message}");
+}
+if (!engine.Scenes.CanLoad(options.Scene))
+{
+    Console.Error.WriteLine($"No scene named '{options.Scene}' is registered.");
+    return 2;
+}
+
+if (host is null)
+{
+    var headlessCapture = options.AudioCapture is { } headlessPath ? AudioCaptureFile.Open(engine, headlessPath) : null;
+    if (options.AudioCapture is not null && headlessCapture is null) return 1;
+    // Without a window there is no real time to follow: frames step by a 60th of a second.
+    int frames = options.Frames ?? 600;
+    var hasher = new StateHash();
+    int frame = 0;
+    GameState? last = null;
+    GameStateWatch.OnEachChange(engine, state =>
+    {
+        if (state != last) Console.WriteLine($"Frame {frame}: {state}.");
+        last = state;
+    });
+    engine.Scenes.LoadScene(options.Scene);
+    for (int i = 1; i <= frames; i++, frame++)
+    {
+        autopilot?.Tick();
+        engine.Frame(Recording.FrameDelta);
+        if (engine.Log.DebugEnabled && i % Recording.FramesPerSecond == 0)
+            engine.Log.Debug($"state: second {i / Recording.FramesPerSecond}, hash {StateHash.Format(hasher.Compute(engine))}");
+    }
+    GameSaverBase.RetryFailedWrites();
+    Console.WriteLine($"Ran {frames} frames of {options.Scene} without a window; final state hash {StateHash.Format(hasher.Compute(engine))}.");
+    if (headlessCapture is not null) AudioCaptureFile.Close(headlessCapture, options.AudioCapture!);
+    return engine.Log.ErrorCount > 0 ? 1 : 0;
+}
+
 // Opened over the device's output, so what is heard and what is written are the same sounds.
 var capture = options.AudioCapture is { } capturePath ? AudioCaptureFile.Open(engine, capturePath) : null;
 if (options.AudioCapture is not null && capture is null) return 1;
@@ -143,8 +157,7 @@ if (capture is not null) AudioCaptureFile.Close(capture, options.AudioCapture!);
 // A save that failed during play gets one more try at quit: the disk may have room again.
 GameSaverBase.RetryFailedWrites();
 if (damagedAsset) return 1;
-if (host.FirstPictureShownAt is { } shown)
-    engine.Log.Info($"The window showed its first picture {(shown - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:0} ms after the program started.");
+engine.Log.Info($"The window showed its first picture {(host.FirstPictureShownAt - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:0} ms after the program started.");
 if (shots is not null && !shots.AllTaken)
 {
     Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");

@@ -46,6 +46,7 @@ internal static class ReplayCommand
                 HighDpi = false,
                 Audio = options.Audio,
                 WindowPointer = false,
+                WindowKeys = false,
                 ScreenshotPath = options.Screenshot,
                 FrameStep = player.BeforeFrame,
                 FrameEnded = () =>

@@ -20,7 +20,7 @@ internal sealed class ShotDirector
         this.engine = engine;
         this.shots = shots;
         taken = new bool[shots.Count];
-        engine.Scenes.SceneLoaded += SceneLoaded;
+        GameStateWatch.OnEachChange(engine, state => entered.TryAdd(state, engine.Time.UnscaledTime));
     }
 
     public int Taken { get; private set; }
@@ -41,17 +41,6 @@ internal sealed class ShotDirector
             taken[i] = true;
             Taken++;
             if (save(shot.Path)) Console.WriteLine($"Saved {shot.State}+{shot.Seconds:0.##} s to {Path.GetFullPath(shot.Path)}.");
-        }
-    }
-
-    private void SceneLoaded(Scene scene)
-    {
-        if (scene.Name != GameScene.Name) return;
-        foreach (var root in scene.RootObjects)
-        {
-            if (root.GetComponentInChildren<GameStateController>(includeInactive: true) is not { } controller) continue;
-            controller.OnStateChanged += state => entered.TryAdd(state, engine.Time.UnscaledTime);
-            return;
         }
     }
 }

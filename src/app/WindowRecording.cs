@@ -16,12 +16,9 @@ internal sealed class WindowRecording : IDisposable
     private readonly GameEngine engine;
     private readonly InputRecorder recorder;
     private readonly ReplayShelf shelf;
-    private readonly bool verbose;
-
-    public WindowRecording(GameEngine engine, int? seed, bool verbose)
+    public WindowRecording(GameEngine engine, int? seed)
     {
         this.engine = engine;
-        this.verbose = verbose;
         shelf = new ReplayShelf(engine.Storage.DataPath, engine.Log);
         recorder = new InputRecorder(engine, SettingsFingerprint.Of(engine.Resources.AssetsPath), seed, ReadSave);
         recorder.RunEnded += Shelve;
@@ -36,8 +33,8 @@ internal sealed class WindowRecording : IDisposable
 
     public void AfterFrame()
     {
-        if (recorder.AfterFrame() is { } hash && verbose)
-            engine.Log.Info($"state: second {recorder.Current!.FrameCount / Recording.FramesPerSecond}, hash {StateHash.Format(hash)}");
+        if (recorder.AfterFrame() is { } hash && engine.Log.DebugEnabled)
+            engine.Log.Debug($"state: second {recorder.Current!.FrameCount / Recording.FramesPerSecond}, hash {StateHash.Format(hash)}");
     }
 
     public void Dispose()
@@ -52,20 +49,13 @@ internal sealed class WindowRecording : IDisposable
             engine.Log.Info($"Ride recorded to {path}: {ride.FrameCount} frames, seed {ride.Seed}, final state hash {StateHash.Format(ride.FinalHash)}.");
     }
 
-    /// <summary>The save file's text as the game last wrote it; empty when there is none or it is not a plain small file.</summary>
+    /// <summary>The save file's text as the game last wrote it; empty when there is none or it cannot be read.</summary>
     private string ReadSave()
     {
         string path = Path.Combine(engine.Storage.DataPath, GameSaverBase.SavesFolder, GameSaverBase.SaveName + ".json");
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.LinkTarget is not null || info.Length > MaxSaveBytes) return "";
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Warning($"The save record could not be read for the ride's recording: {e.Message}");
-            return "";
-        }
+        var file = GuardedFile.ReadShipped(path, MaxSaveBytes);
+        if (file.Outcome == FileReadOutcome.Failed)
+            engine.Log.Warning($"The ride's recording starts without the save record: {file.Reason}.");
+        return file.Outcome == FileReadOutcome.Read ? System.Text.Encoding.UTF8.GetString(file.Bytes) : "";
     }
 }

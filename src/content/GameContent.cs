@@ -2,6 +2,7 @@ namespace Tessor.Ridgewake.Content;
 
 using Tessor.Engine;
 using Tessor.LevelManagement;
+using Tessor.SceneFieldProperty;
 
 /// <summary>
 /// Everything the game brings to an engine: its layers, its shared resources and characters, and
@@ -13,12 +14,30 @@ public static class GameContent
     public const string LevelsResource = "Levels";
     public const string LevelsFolder = "levels";
 
-    public static void Register(GameEngine engine) => Register(engine, null);
+    public static void Register(GameEngine engine) => Register(engine, adjust: null);
 
     /// <summary>As <see cref="Register(GameEngine)"/>, with each level's layout passed through <paramref name="adjust"/> first (the scaling benchmark's bigger bands).</summary>
     internal static void Register(GameEngine engine, Func<LevelLayout, LevelLayout>? adjust)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        var levels = engine.Resources.LoadRequired<LevelContainer>(LevelsResource);
+        var files = levels.Levels.Select(level => Path.Combine(engine.Resources.AssetsPath, LevelsFolder, level.SceneName + ".json"));
+        Register(engine, levels, files.ToArray(), adjust);
+    }
+
+    /// <summary>
+    /// The game with these level files in their place, in play order, each scene named after its file:
+    /// a test's small level or a benchmark's crowded one on the real characters, layers and screens.
+    /// </summary>
+    public static void Register(GameEngine engine, params string[] levelFiles)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var scenes = levelFiles.Select(file => new SceneField { m_SceneName = Path.GetFileNameWithoutExtension(file) });
+        Register(engine, new LevelContainer { Name = LevelsResource, Levels = scenes.ToArray() }, levelFiles, adjust: null);
+    }
+
+    private static void Register(GameEngine engine, LevelContainer levels, string[] levelFiles, Func<LevelLayout, LevelLayout>? adjust)
+    {
         GameLayers.Register(engine.Physics.Layers);
         MeatIcon.Register(engine);
         // Vertex colours carry the palette; white keeps them as they are.
@@ -26,15 +45,13 @@ public static class GameContent
 
         var characters = CharacterTemplates.Create(engine, GameSounds.Register(engine));
         var game = new GameTemplates(characters.Rider);
-        var levelTemplates = new LevelTemplates(characters.Prey, characters.Bear, characters.HutWith);
+        var levelTemplates = new LevelTemplates(characters.Prey, characters.Predators, characters.HutWith);
 
-        var levels = engine.Resources.LoadRequired<LevelContainer>(LevelsResource);
         var layouts = new List<(string Scene, LevelLayout Layout)>();
-        foreach (var level in levels.Levels)
+        for (int i = 0; i < levelFiles.Length; i++)
         {
-            string name = level.SceneName;
-            var layout = LevelLayoutReader.ReadFile(Path.Combine(engine.Resources.AssetsPath, LevelsFolder, name + ".json"));
-            layouts.Add((name, adjust is null ? layout : adjust(layout)));
+            var layout = LevelLayoutReader.ReadFile(levelFiles[i]);
+            layouts.Add((levels.Levels[i].SceneName, adjust is null ? layout : adjust(layout)));
         }
 
         engine.Scenes.Register(BootScene.Name, BootScene.Build);

@@ -6,7 +6,8 @@ using System.Numerics;
 /// Turns the window's pointer state each frame into the engine's pointer changes: raylib's
 /// positions are window points from the top-left, the engine's are framebuffer pixels from the
 /// bottom-left. The mouse is pointer 0 (touch screens drive it too); further touches are 1 and up.
-/// A press that the window never sees released (focus lost mid-drag) is released where it was.
+/// A press that the window never sees released (focus lost mid-drag) is released where it was; a tap
+/// between two frames, which the held state misses, is caught from the desktop's button counts.
 /// </summary>
 internal sealed class PointerBridge
 {
@@ -27,7 +28,9 @@ internal sealed class PointerBridge
             ReleaseAll(pointer);
             return;
         }
-        Track(pointer, 0, state.MouseDown, ToEngine(state.Mouse, state), state.MouseInside || down[0]);
+        var mouse = ToEngine(state.Mouse, state);
+        if (state.MouseInside) CatchUpHiddenChange(pointer, state, mouse);
+        Track(pointer, 0, state.MouseDown, mouse, state.MouseInside || down[0]);
         int touches = Math.Min(state.Touches.Length, MaxTouches - 1);
         for (int i = 1; i < MaxTouches; i++)
         {
@@ -35,6 +38,29 @@ internal sealed class PointerBridge
             var position = active ? ToEngine(state.Touches[i - 1], state) : last[i];
             Track(pointer, i, active, position, active);
         }
+    }
+
+    /// <summary>
+    /// The held state alone misses a button that went down and up again between two frames (a tap), or
+    /// up and down again: the desktop's counts show them, and they are passed on in their order first.
+    /// </summary>
+    private void CatchUpHiddenChange(PointerInput pointer, in PointerState state, Vector2 position)
+    {
+        if (state.MousePresses == 0 || state.MouseReleases == 0 || down[0] != state.MouseDown) return;
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) return;
+        if (down[0])
+        {
+            pointer.Release(position, 0);
+            pointer.Press(position, 0);
+        }
+        else
+        {
+            pointer.Move(position, 0);
+            pointer.Press(position, 0);
+            pointer.Release(position, 0);
+        }
+        last[0] = position;
+        seen[0] = true;
     }
 
     /// <summary>Every pointer still pressed is released where it was last seen.</summary>

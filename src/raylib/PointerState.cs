@@ -9,6 +9,11 @@ internal readonly ref struct PointerState
 
     public bool MouseDown { get; init; }
 
+    /// <summary>Left-button presses and releases since the last frame, where the desktop reports them (0 elsewhere).</summary>
+    public int MousePresses { get; init; }
+
+    public int MouseReleases { get; init; }
+
     public bool MouseInside { get; init; }
 
     public Vector2 Mouse { get; init; }

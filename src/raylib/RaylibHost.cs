@@ -23,6 +23,8 @@ public sealed class RaylibHost : IDisposable
     private readonly PointerBridge pointers = new();
     private readonly Vector2[] touches = new Vector2[PointerBridge.MaxTouches - 1];
     private readonly InputReader input = new();
+    // Button changes between frames, where the desktop reports them; none elsewhere.
+    private readonly X11ButtonEvents? buttonEvents;
     private bool disposed;
     private bool quitting;
     private bool wasHidden;
@@ -45,6 +47,7 @@ public sealed class RaylibHost : IDisposable
             if (Audio.IsReady) engine.Audio.Output = Audio;
         }
         SyncDisplay();
+        if (this.options.WindowPointer) buttonEvents = X11ButtonEvents.TryOpen();
     }
 
     /// <summary>Opens the window and takes over the engine's drawing and sound; none, with the reason, when no window can open.</summary>
@@ -82,8 +85,9 @@ public sealed class RaylibHost : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var shownAt = ShowBackdrop();
         failure = null;
-        return new RaylibHost(engine, options);
+        return new RaylibHost(engine, options) { FirstPictureShownAt = shownAt };
     }
 
     public GameEngine Engine { get; }
@@ -114,7 +118,6 @@ public sealed class RaylibHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!Engine.Scenes.CanLoad(sceneName)) throw new ArgumentException($"No scene named '{sceneName}' is registered.", nameof(sceneName));
-        ShowBackdrop();
         // Start-up lasts while scenes load one after another (the boot scene opens the game, the game its
         // level) and one frame more, that draws them first. Each of those frames counts as one nominal
         // frame and the clock starts after them, so building and uploading is no time passing in the game.
@@ -140,7 +143,7 @@ public sealed class RaylibHost : IDisposable
             bool focused = Raylib.IsWindowFocused();
             if (Audio is not null) Audio.FocusMuted = !focused;
             // Back from hidden, the game first hears that the focus went, so a ride left that way waits paused.
-            Engine.Input.Set(input.Read(focused && !wasHidden, Engine.Log));
+            if (options.WindowKeys) Engine.Input.Set(input.Read(focused && !wasHidden, Engine.Log));
             wasHidden = false;
             if (options.WindowPointer) pointers.Update(Engine.Pointer, ReadPointer(focused));
             options.BeforeFrame?.Invoke();
@@ -185,16 +188,16 @@ public sealed class RaylibHost : IDisposable
         if (options.ScreenshotPath is { } path && FramesRun > 0) SaveScreenshot(path);
     }
 
-    /// <summary>When the window first showed a picture (UTC); none before.</summary>
-    public DateTime? FirstPictureShownAt { get; private set; }
+    /// <summary>When the window first showed a picture (UTC).</summary>
+    public DateTime FirstPictureShownAt { get; private init; }
 
-    /// <summary>A plain first picture at once, so the window is not left black or garbled while the scenes build.</summary>
-    private void ShowBackdrop()
+    /// <summary>A plain first picture at once, so the window is not left black or garbled while the game gets ready.</summary>
+    private static DateTime ShowBackdrop()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(40, 44, 56, 255));
         Raylib.EndDrawing();
-        FirstPictureShownAt = DateTime.UtcNow;
+        return DateTime.UtcNow;
     }
 
     /// <summary>Ends the loop after the frame under way.</summary>
@@ -204,6 +207,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        buttonEvents?.Dispose();
         if (ReferenceEquals(Engine.Renderer, Renderer)) Engine.Renderer = null;
         if (Audio is not null)
         {
@@ -279,10 +283,13 @@ public sealed class RaylibHost : IDisposable
     {
         int touchCount = Math.Clamp(Raylib.GetTouchPointCount() - 1, 0, touches.Length);
         for (int i = 0; i < touchCount; i++) touches[i] = Raylib.GetTouchPosition(i + 1);
+        var (presses, releases) = buttonEvents?.Take() ?? (0, 0);
         return new PointerState
         {
             Focused = focused,
             MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left),
+            MousePresses = presses,
+            MouseReleases = releases,
             MouseInside = Raylib.IsCursorOnScreen(),
             Mouse = Raylib.GetMousePosition(),
             Touches = touches.AsSpan(0, touchCount),

@@ -44,6 +44,9 @@ public sealed class RaylibHostOptions
     /// <summary>Feeds the window's mouse and touches to the engine; off while something else drives the pointer, so a stray mouse cannot cut into it.</summary>
     public bool WindowPointer { get; init; } = true;
 
+    /// <summary>Feeds the keyboard, gamepad and focus to the engine; off while a replay hands in its own.</summary>
+    public bool WindowKeys { get; init; } = true;
+
     /// <summary>Runs before each frame, after the window's input was read.</summary>
     public Action? BeforeFrame { get; init; }
 

@@ -14,13 +14,28 @@ public sealed partial class ReplayProgramTests
     {
         string[] ride = ["--headless", "--autoplay", "sensible", "--seed", "7", "--frames", "1200", "--verbose"];
 
-        var first = RunProgram(null, ride);
-        var second = RunProgram(null, ride);
+        var first = HashesOfARun(ride);
+        var second = HashesOfARun(ride);
 
-        Assert.True(first.ExitCode == 0, first.Output);
-        var hashes = HashLine().Matches(first.Output).Select(m => m.Value).ToArray();
-        Assert.Equal(21, hashes.Length); // one a second and the last
-        Assert.Equal(hashes, HashLine().Matches(second.Output).Select(m => m.Value).ToArray());
+        Assert.Equal(21, first.Length); // one a second in the log, and the last on the console
+        Assert.Equal(first, second);
+    }
+
+    /// <summary>The state hashes a run of the program wrote to its log file and its console.</summary>
+    private static string[] HashesOfARun(string[] arguments)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "ridgewake-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (exitCode, output) = RunProgram(null, data, arguments);
+            Assert.True(exitCode == 0, output);
+            string log = File.ReadAllText(Path.Combine(data, "Ridgewake", "Logs", "ridgewake.log"));
+            return [.. HashLine().Matches(log + output).Select(m => m.Value)];
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
     }
 
     [Fact]
@@ -70,14 +85,17 @@ public sealed partial class ReplayProgramTests
     [GeneratedRegex("hash [0-9a-f]{16}")]
     private static partial Regex HashLine();
 
-    private static (int ExitCode, string Output) RunProgram(string? display, params string[] arguments)
+    private static (int ExitCode, string Output) RunProgram(string? display, params string[] arguments) =>
+        RunProgram(display, Path.Combine(Path.GetTempPath(), "ridgewake-tests", Guid.NewGuid().ToString("N")), arguments);
+
+    private static (int ExitCode, string Output) RunProgram(string? display, string dataHome, string[] arguments)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Ridgewake.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(program);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         if (display is not null) start.Environment["DISPLAY"] = display;
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "ridgewake-tests", Guid.NewGuid().ToString("N"));
+        start.Environment["XDG_DATA_HOME"] = dataHome;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

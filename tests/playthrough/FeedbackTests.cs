@@ -33,6 +33,7 @@ public sealed class FeedbackTests : PlaythroughFixture
 
         int catches = 0, kills = 0, landingFrames = 0;
         var landed = new HashSet<PreyAI>();
+        double lastChirp = double.NegativeInfinity;
         while (!Find("RestartButton").ActiveInHierarchy)
         {
             Assert.True(Engine.Time.UnscaledTime < 200, "The ride and its tally did not end.");
@@ -46,7 +47,9 @@ public sealed class FeedbackTests : PlaythroughFixture
             int landings = herd.Count(p => p.RevenueActivatable.CurrentActive && landed.Add(p));
             var clips = ClipsSince(shots);
             Assert.Equal(Math.Max(joined, 0) + killed + (landings > 0 ? 1 : 0), feedback.PopupsShown - popupsBefore);
-            if (joined > 0) Assert.Contains(clips, c => c.StartsWith("Join", StringComparison.Ordinal));
+            // A group caught together shares one chirp: a join right after another may stay quiet.
+            if (clips.Exists(c => c.StartsWith("Join", StringComparison.Ordinal))) lastChirp = Engine.Time.UnscaledTime;
+            else if (joined > 0) Assert.True(Engine.Time.UnscaledTime - lastChirp < 0.16, $"A catch at {Engine.Time.UnscaledTime:0.00} s was not heard.");
             if (killed > 0) Assert.Contains(clips, c => c.StartsWith("Reward", StringComparison.Ordinal));
             if (landings > 0) Assert.Single(clips, c => c.StartsWith("Land", StringComparison.Ordinal)); // one per frame, however many landed
             catches += Math.Max(joined, 0);

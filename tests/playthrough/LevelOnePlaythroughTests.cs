@@ -18,9 +18,17 @@ public sealed class LevelOnePlaythroughTests : PlaythroughFixture
     {
         BootToStart();
         var player = new Autopilot(Engine, AutopilotStyle.Sensible);
+        double cliff = -1, tally = -1;
+        StateController.OnStateChanged += state =>
+        {
+            if (state == GameState.PreysPendingFall && cliff < 0) cliff = Engine.Time.UnscaledTime;
+            if (state == GameState.Finish && tally < 0) tally = Engine.Time.UnscaledTime;
+        };
 
         Click(player, "StartButton");
         Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), $"The ride did not finish; states: {string.Join(", ", States.Latest)}");
+        // From the herd at the cliff to the tally card, as the player waits it.
+        Assert.InRange(tally - cliff, 0.5, 5.0);
         StepUntil(() => Find("RestartButton").ActiveInHierarchy, 15f, "the end of the tally");
 
         var states = States.Latest;

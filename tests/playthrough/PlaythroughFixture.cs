@@ -20,8 +20,12 @@ public abstract class PlaythroughFixture : IDisposable
     protected const int Width = 540;
     protected const int Height = 960;
 
-    protected PlaythroughFixture()
+    private readonly string? levelFile;
+
+    /// <param name="levelFile">A level file to play in place of the game's levels; none plays the game's own.</param>
+    protected PlaythroughFixture(string? levelFile = null)
     {
+        this.levelFile = levelFile;
         ResetStatics();
         Host = NewHost(null);
         States = new StateLog(Host.Engine);
@@ -127,11 +131,12 @@ public abstract class PlaythroughFixture : IDisposable
         Store.ResetInstance();
     }
 
-    private static HeadlessHost NewHost(int? seed)
+    private HeadlessHost NewHost(int? seed)
     {
         var host = new HeadlessHost(new EngineOptions { RandomSeed = seed });
         host.SetDisplaySize(Width, Height);
-        GameContent.Register(host.Engine);
+        if (levelFile is null) GameContent.Register(host.Engine);
+        else GameContent.Register(host.Engine, levelFile);
         return host;
     }
 

@@ -45,6 +45,26 @@ public sealed class PointerBridgeTests
         Assert.False(pointer.IsDown);
     }
 
+    [Theory]
+    [InlineData(false, false, 1, 1, "Down Up")]
+    [InlineData(true, true, 1, 1, "Up Down")]
+    [InlineData(false, true, 1, 0, "Down")]
+    [InlineData(true, false, 0, 1, "Up")]
+    [InlineData(false, false, 1, 0, "")]
+    public void Update_PassesOnAButtonChangeBetweenTwoFrames_InItsOrder(bool before, bool now, int presses, int releases, string phases)
+    {
+        var bridge = new PointerBridge();
+        var pointer = new PointerInput();
+        var at = new Vector2(10f, 20f);
+        bridge.Update(pointer, Frame(before, at));
+        Drain(pointer);
+
+        bridge.Update(pointer, Frame(now, at) with { MousePresses = presses, MouseReleases = releases });
+
+        var seen = Drain(pointer).Where(s => s.Phase != PointerPhase.Move).Select(s => s.Phase.ToString());
+        Assert.Equal(phases, string.Join(' ', seen));
+    }
+
     [Fact]
     public void Update_IgnoresPositionsThatAreNotNumbers()
     {

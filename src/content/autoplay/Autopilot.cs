@@ -375,8 +375,11 @@ public sealed partial class Autopilot
     private Vector2 Screen(Camera camera, Vector3 world)
     {
         var screen = camera.WorldToScreenPoint(world);
-        // A finger stays on the glass and below the ride's top bar.
-        return new Vector2(Math.Clamp(screen.X, 2f, engine.Display.Width - 2f), Math.Clamp(screen.Y, 2f, engine.Display.Height * 0.78f));
+        // A finger stays on the glass and below the ride's top bar; on a window of a few pixels, inside it.
+        float width = engine.Display.Width, height = engine.Display.Height;
+        float x = Math.Clamp(screen.X, MathF.Min(2f, width * 0.5f), MathF.Max(width - 2f, width * 0.5f));
+        float y = Math.Clamp(screen.Y, MathF.Min(2f, height * 0.39f), height * 0.78f);
+        return new Vector2(x, y);
     }
 
     /// <summary>The first shown screen element of that name, in hierarchy order.</summary>

@@ -88,6 +88,7 @@ public static class HeadlessHunt
             for (int frame = 0; frame < maxFrames && finishes < hunts; frame++)
             {
                 pilot.Tick();
+                setup.BeforeFrame?.Invoke(engine, frame);
                 recorder.BeforeFrame(paused: false);
                 engine.Frame(Recording.FrameDelta);
                 recorder.AfterFrame();
@@ -152,16 +153,12 @@ public static class HeadlessHunt
         Store.ResetInstance();
     }
 
-    /// <summary>Follows the game's state frame by frame and reads the figures off it.</summary>
+    /// <summary>Follows the game frame by frame; at the tally it takes the figures of the game's own hunt line.</summary>
     private sealed class Watch(GameEngine engine, Action<int, ulong>? onSecond)
     {
         private readonly StateHash hasher = new();
         private LevelConfig? hub;
-        private GameStateController? states;
-        private double rideStart = -1;
-        private double rideEnd = -1;
-        private int herd;
-        private double currencyAtStart = double.NaN;
+        private HuntReport? report;
 
         public int Frames { get; private set; }
 
@@ -172,51 +169,46 @@ public static class HeadlessHunt
             Frames++;
             if (onSecond is not null && Frames % Recording.FramesPerSecond == 0)
                 onSecond(Frames / Recording.FramesPerSecond, hasher.Compute(engine));
-            if (!hub.IsLive() || !states.IsLive())
+            if (!hub.IsLive() || !report.IsLive())
             {
                 hub = engine.FindFirstObjectOfType<LevelConfig>();
-                states = engine.FindFirstObjectOfType<GameStateController>();
-                if (hub is null || states is null) return;
+                report = engine.FindFirstObjectOfType<HuntReport>();
             }
-            var state = states!.CurrentState;
-            if (state == GameState.Start && double.IsNaN(currencyAtStart)) currencyAtStart = hub!.Store.Currency;
-            if (state == GameState.Game && rideStart < 0) rideStart = engine.Time.ScaledTime;
-            if (state is GameState.Game or GameState.PreysPendingFall) herd = Math.Max(herd, hub!.Herd.Preys.Count);
-            if (state == GameState.Finish && !Finished)
-            {
-                Finished = true;
-                rideEnd = engine.Time.ScaledTime;
-            }
+            Finished = report?.LastLine is not null;
         }
 
         public HuntFigures Figures()
         {
-            if (hub is null) return new HuntFigures(false, false, 0f, 0, 0, 0, 0, 0, 0, Frames, hasher.Compute(engine), engine.Log.ErrorCount);
-            var score = hub.ScoreCounter;
-            var revenue = engine.Resources.LoadRequired<RevenueSettings>("RevenueSettings").Settings;
-            int home = hub.UnitsController.Units.Count;
-            double start = double.IsNaN(currencyAtStart) ? hub.Store.Currency : currencyAtStart;
-            float seconds = rideStart < 0 ? 0f : (float)((rideEnd < 0 ? engine.Time.ScaledTime : rideEnd) - rideStart);
+            int lost = hub.IsLive() ? hub!.UnitsController.deadUnitsParent.SceneObject.GetComponentsInChildren<PlayerUnit>(includeInactive: true).Length : 0;
+            var line = Parse(report?.LastLine);
+            int Int(string key) => line.TryGetValue(key, out var v) ? (int)v : 0;
             return new HuntFigures(
                 Finished,
-                Finished && home > 0,
-                seconds,
-                herd,
-                Count(score.PreysScore, revenue, RevenueSettings.RevenueType.Vantor),
-                Count(score.PredatorsScore, revenue, RevenueSettings.RevenueType.Bear),
-                home,
-                hub.UnitsController.deadUnitsParent.SceneObject.GetComponentsInChildren<PlayerUnit>(includeInactive: true).Length,
-                hub.Store.Currency - start,
+                Finished && report!.LastLine!.Contains("result=won", StringComparison.Ordinal),
+                line.TryGetValue("seconds", out var seconds) ? (float)seconds : 0f,
+                Int("herd"),
+                Int("landed"),
+                Int("bears"),
+                Int("riders_home"),
+                lost,
+                line.TryGetValue("banked", out var banked) ? banked : 0,
                 Frames,
                 hasher.Compute(engine),
                 engine.Log.ErrorCount);
         }
 
-        private static int Count(double score, RevenueSettings.Revenue[] revenue, RevenueSettings.RevenueType type)
+        /// <summary>The numbers of a "hunt: key=value ..." line by key.</summary>
+        private static Dictionary<string, double> Parse(string? line)
         {
-            foreach (var row in revenue)
-                if (row.Type == type && row.Amount > 0) return (int)Math.Round(score / row.Amount);
-            return 0;
+            var values = new Dictionary<string, double>(StringComparer.Ordinal);
+            if (line is null) return values;
+            foreach (var pair in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                int eq = pair.IndexOf('=');
+                if (eq > 0 && double.TryParse(pair.AsSpan(eq + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+                    values[pair[..eq]] = value;
+            }
+            return values;
         }
     }
 }

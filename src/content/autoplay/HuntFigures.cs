@@ -1,9 +1,9 @@
 namespace Tessor.Ridgewake.Content;
 
 /// <summary>
-/// What one hunt came to: won or not, how long the ride took in game seconds (from the start button
-/// to the tally), the largest herd, the prey landed, the bears killed, the riders home and lost, and
-/// the meat banked; with the frames run and the final state hash.
+/// What one hunt came to, as the game's hunt line reports it (won or not, the seconds of play from the
+/// ride's start to the result, the herd, the prey landed, the bears killed, the riders home, the meat
+/// banked), with the riders lost, the frames run and the final state hash.
 /// </summary>
 public sealed record HuntFigures(
     bool Finished,

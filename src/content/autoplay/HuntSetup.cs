@@ -1,5 +1,6 @@
 namespace Tessor.Ridgewake.Content;
 
+using Tessor.Engine;
 using Tessor.Engine.Replay;
 
 /// <summary>
@@ -24,6 +25,9 @@ public sealed record HuntSetup
 
     /// <summary>The most game seconds an autopilot's hunt may take before it is called off.</summary>
     public float MaxSeconds { get; init; } = 240f;
+
+    /// <summary>Called before every frame of a recorded ride with the frame's number, to hand in keys as a player would.</summary>
+    public Action<GameEngine, int>? BeforeFrame { get; init; }
 
     /// <summary>Called after every simulated second with the second and the state hash (the --verbose log).</summary>
     public Action<int, ulong>? OnSecond { get; init; }

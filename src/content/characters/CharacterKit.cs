@@ -7,20 +7,22 @@ internal sealed class CharacterKit
 {
     public const string UnitSettingsName = "UnitSettings";
     public const string PreySettingsName = "PreySettings";
-    public const string BearSettingsName = "BearSettings";
+
+    private readonly GameEngine engine;
+    private readonly Dictionary<string, UnitSettings> settings = new();
+    private readonly Dictionary<Type, object> models = new();
 
     public CharacterKit(GameEngine engine, GameSounds sounds)
     {
+        this.engine = engine;
         Sounds = sounds;
         UnitSettings = engine.Resources.LoadRequired<UnitSettings>(UnitSettingsName);
         PreySettings = engine.Resources.LoadRequired<UnitSettings>(PreySettingsName);
-        BearSettings = engine.Resources.LoadRequired<UnitSettings>(BearSettingsName);
         Materials = new CharacterMaterials();
         Horse = HorseModel.Build();
         Rider = RiderModel.Build();
         Spear = SpearModel.Build();
         Prey = PreyModel.Build();
-        Bear = BearModel.Build();
         Tent = HutModel.Build();
     }
 
@@ -29,8 +31,6 @@ internal sealed class CharacterKit
     public UnitSettings UnitSettings { get; }
 
     public UnitSettings PreySettings { get; }
-
-    public UnitSettings BearSettings { get; }
 
     public CharacterMaterials Materials { get; }
 
@@ -42,9 +42,29 @@ internal sealed class CharacterKit
 
     public PreyModel Prey { get; }
 
-    public BearModel Bear { get; }
-
     public Mesh Tent { get; }
+
+    /// <summary>A character settings asset, read once.</summary>
+    public UnitSettings Settings(string name)
+    {
+        if (!settings.TryGetValue(name, out var found))
+        {
+            found = engine.Resources.LoadRequired<UnitSettings>(name);
+            settings.Add(name, found);
+        }
+        return found;
+    }
+
+    /// <summary>A model, built once however many templates draw on it.</summary>
+    public T Model<T>(Func<T> build) where T : class
+    {
+        if (!models.TryGetValue(typeof(T), out var found))
+        {
+            found = build();
+            models.Add(typeof(T), found);
+        }
+        return (T)found;
+    }
 
     // Set once the templates that others build on exist.
     public Template<Projectile> SpearTemplate { get; set; } = null!;

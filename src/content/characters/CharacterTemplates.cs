@@ -4,8 +4,8 @@ using Tessor.Engine;
 
 /// <summary>
 /// Every character the game instantiates, built once per engine: riders on horses, their spear,
-/// prey, bears, huts with waiting riders, the join effect and the animals' health bar. Reads the
-/// character settings "UnitSettings", "PreySettings" and "BearSettings" from the assets.
+/// prey, every kind of predator, huts with waiting riders, the join effect and the animals' health
+/// bar. Reads the character settings ("UnitSettings", "PreySettings" and each predator's) at once.
 /// </summary>
 public sealed class CharacterTemplates
 {
@@ -23,7 +23,15 @@ public sealed class CharacterTemplates
         kit.JoinEffectTemplate = JoinEffect;
         Rider = new Template<PlayerUnit>("Rider", scene => RiderTemplate.Build(scene, kit));
         Prey = new Template<PreyAI>("Prey", scene => PreyTemplate.Build(scene, kit));
-        Bear = new Template<BearAI>("Bear", scene => BearTemplate.Build(scene, kit));
+        var predators = new Dictionary<string, Template<BearAI>>();
+        foreach (var kind in Content.Predators.All)
+        {
+            // Read now, so a damaged settings file stops the game at once rather than at the first level.
+            kit.Settings(kind.SettingsName);
+            predators.Add(kind.Name, new Template<BearAI>(kind.ObjectName, scene => PredatorTemplate.Build(scene, kit, kind)));
+        }
+        Predators = predators;
+        Bear = predators[Content.Predators.Bear.Name];
         Hut = HutWith(2);
     }
 
@@ -41,6 +49,9 @@ public sealed class CharacterTemplates
     public Template<PreyAI> Prey { get; }
 
     public Template<BearAI> Bear { get; }
+
+    /// <summary>Every predator by the name level files give it.</summary>
+    public IReadOnlyDictionary<string, Template<BearAI>> Predators { get; }
 
     /// <summary>A tent with two waiting riders.</summary>
     public Template<Hut> Hut { get; }

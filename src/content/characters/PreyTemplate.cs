@@ -16,48 +16,17 @@ internal static class PreyTemplate
 
     public static PreyAI Build(Scene scene, CharacterKit kit)
     {
-        var model = kit.Prey;
-        var paint = kit.Materials.Painted;
         var root = AnimalSenses.Root(scene, "Prey", CharacterTags.Prey, speed: 6f, acceleration: 12f, angularSpeed: 300f, out var agent, out var velocity);
         var movement = root.AddComponent<TargetMovement>();
         movement.velocity = velocity;
         movement.possesTransform = false;
         movement.moveSpeed = 4f;
 
-        var figure = CharacterParts.Empty(scene, "Model", root.Transform, Vector3.Zero, GameLayers.Animal);
-        var body = CharacterParts.Visual(scene, "Body", figure.Transform, PreyModel.BodyPivot, Quaternion.Identity, model.Body, paint);
-        body.GetComponent<MeshRenderer>()!.BlobShadow = true;
-        var bodyBody = CharacterParts.Body(body, 40f);
-        CharacterParts.Box(body, PreyModel.HitCenter, PreyModel.HitSize);
-        var health = body.AddComponent<HealthSystem>();
-        var head = CharacterParts.Visual(scene, "Head", body.Transform, PreyModel.HeadPivot, Quaternion.Identity, model.Head, paint);
-        var fl = CharacterParts.Visual(scene, "ForeLeft", body.Transform, CharacterParts.Mirror(PreyModel.ForeLegPivot), Quaternion.Identity, model.ForeLeg, paint);
-        var fr = CharacterParts.Visual(scene, "ForeRight", body.Transform, PreyModel.ForeLegPivot, Quaternion.Identity, model.ForeLeg, paint);
-        var hl = CharacterParts.Visual(scene, "HindLeft", body.Transform, CharacterParts.Mirror(PreyModel.HindLegPivot), Quaternion.Identity, model.HindLeg, paint);
-        var hr = CharacterParts.Visual(scene, "HindRight", body.Transform, PreyModel.HindLegPivot, Quaternion.Identity, model.HindLeg, paint);
-        var tail = CharacterParts.Visual(scene, "Tail", body.Transform, PreyModel.TailPivot, MathUtil.Euler(PreyModel.TailTilt), model.Tail, paint);
-
-        var animator = figure.AddComponent<Animator>();
-        var rig = figure.AddComponent<PreyRig>();
-        rig.body = body.Transform;
-        rig.head = head.Transform;
-        rig.foreLeft = fl.Transform;
-        rig.foreRight = fr.Transform;
-        rig.hindLeft = hl.Transform;
-        rig.hindRight = hr.Transform;
-        rig.tail = tail.Transform;
-        var ragdoll = figure.AddComponent<ToggleRagdoll>();
-        ragdoll.ragdollRoot = bodyBody;
-        ragdoll.animator = animator;
-        ragdoll.ragdollLayerName = GameLayers.RagdollName;
-        // The living box must stay solid and seen while animated; only the layer and the motion switch.
-        ragdoll.toggleCollisionDetection = false;
-
-        var ai = root.AddComponent<AnimalAI>();
-        ai.animalSettings = kit.PreySettings;
-        ai.navAgent = agent;
-        ai.animator = animator;
-        ai.healthSystem = health;
+        var animal = AnimalFigure.Build(scene, kit, root, kit.Prey.Parts(), model => model.AddComponent<PreyRig>(), kit.PreySettings, agent);
+        var body = animal.Body;
+        var health = animal.Health;
+        var ai = animal.Ai;
+        var ragdoll = animal.Ragdoll;
 
         var revenue = AnimalSenses.Revenue(scene, root, RevenueSettings.RevenueType.Vantor);
         var landed = revenue.SceneObject.AddComponent<Activatable>();
@@ -80,6 +49,11 @@ internal static class PreyTemplate
         prey.jumpHeight = 4f;
         prey.jumpTorque = 1.5f;
         prey.revenueActivatable = landed;
+        prey.obstacleMask = GameLayers.Mask(GameLayers.Obstacle);
+        // The body's footprint, a little widened: nose and tail keep out of logs and rocks as well as the flanks.
+        prey.obstacleClearance = PreyModel.HitSize.X * 0.5f + 0.05f;
+        prey.obstacleHalfLength = (PreyModel.HitSize.Z - PreyModel.HitSize.X) * 0.5f;
+        prey.footprint = body.Transform;
 
         var catchForward = body.AddComponent<TriggerDelegate>();
         catchForward.mode = DelegateFireMode.OnEnter;

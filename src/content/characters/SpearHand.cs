@@ -53,7 +53,7 @@ public sealed class SpearHand : Behaviour
             tracked = target;
             targetVelocity = Vector3.Zero;
         }
-        else if (dt > 0f)
+        else if (dt >= EngineTime.ShortestMeasurableStep)
         {
             var measured = (position - lastTargetPosition) / dt;
             targetVelocity = Vector3.Lerp(targetVelocity, measured, MathUtil.Clamp01(leadSmoothing * dt));

@@ -107,6 +107,9 @@ public sealed record LevelLayout
     {
         public required Vector2 At { get; init; }
 
+        /// <summary>Which predator stands here, by name; a bear unless said.</summary>
+        public string Kind { get; init; } = Content.Predators.Bear.Name;
+
         /// <summary>Charges as soon as the level starts instead of when the riders come near.</summary>
         public bool AutoAttack { get; init; }
 

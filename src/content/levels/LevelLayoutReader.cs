@@ -86,7 +86,10 @@ public static class LevelLayoutReader
         for (int i = 0; i < layout.Obstacles.Length; i++)
             if (!(layout.Obstacles[i].Size > 0f)) Fail($"obstacles[{i}].size", "should be above 0");
         for (int i = 0; i < layout.Predators.Length; i++)
+        {
             if (!(layout.Predators[i].Ambush > 0f)) Fail($"predators[{i}].ambush", "should be above 0");
+            if (!Predators.IsKnown(layout.Predators[i].Kind)) Fail($"predators[{i}].kind", $"should be one of: {Predators.Names}");
+        }
         if (layout.Scenery.Trees < 0) Fail("scenery.trees", "should not be negative");
     }
 

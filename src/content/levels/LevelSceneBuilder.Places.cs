@@ -70,7 +70,7 @@ public sealed partial class LevelSceneBuilder
             var towardsTrack = terrain.Nearest(place.At).Point - position;
             towardsTrack.Y = 0f;
             var facing = towardsTrack.LengthSquared() > 0.01f ? Facing(Vector3.Normalize(towardsTrack)) : Quaternion.Identity;
-            var bear = scene.Engine.Instantiate(templates.Bear, position, facing, animals.Transform);
+            var bear = scene.Engine.Instantiate(templates.Predators[place.Kind], position, facing, animals.Transform);
             bear.autoAttackUnitsOnStart = place.AutoAttack;
             if (place.AutoAttack) continue;
 

@@ -21,19 +21,32 @@ public sealed partial class GameScene
         camera.FieldOfView = 58f;
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 420f;
+        // Riders sent off the road stay in sight during the ride: the view draws back until all fit. It
+        // does not slide sideways, so what was in sight stays in sight while it frames them.
+        var framing = cameraObject.AddComponent<KeepUnitsInView>();
+        framing.unitsController = unitsController;
+        framing.stateController = states;
+        framing.viewCamera = camera;
+        // On the start screen the band stands in the gap between the hint and the RIDE! button, so a
+        // rider just bought steps into view there rather than behind the panels.
+        framing.framedStates = [GameState.Game];
+        framing.safeAreas = [new Vector4(0.05f, 0.04f, 0.95f, 0.9f)];
+        framing.maxSideShift = 0f;
 
         // Behind and above the riders, looking down the track; tall enough for a portrait screen.
         var ride = Placement("RideView", cameraAnchor.Transform, new Vector3(0f, 18f, -20f), new Vector3(0f, 0f, 3f));
+        // The same place tipped further down, so the standing band sits above the RIDE! button.
+        var start = Placement("StartView", cameraAnchor.Transform, new Vector3(0f, 18f, -20f), new Vector3(0f, 0f, -4f));
         var cliff = Placement("CliffView", cameraAnchor.Transform, new Vector3(0f, 22f, -4f), new Vector3(0f, -6f, 48f));
         var finish = Placement("FinishView", cameraAnchor.Transform, new Vector3(0f, 34f, -28f), new Vector3(0f, 0f, 22f));
-        cameraRig.defaultTarget = ride;
+        cameraRig.defaultTarget = start;
 
         var cameras = states.SceneObject.AddComponent<GameStateCameras>();
         cameras.levelConfig = hub;
         cameras.cameraFollower = cameraRig;
         cameras.defaultCameras =
         [
-            new GameStateCameraTouple { State = GameState.Start, Transform = ride },
+            new GameStateCameraTouple { State = GameState.Start, Transform = start },
             new GameStateCameraTouple { State = GameState.Game, Transform = ride },
             new GameStateCameraTouple { State = GameState.PreysPendingFall, Transform = cliff },
             new GameStateCameraTouple { State = GameState.PreyFall, Transform = cliff },

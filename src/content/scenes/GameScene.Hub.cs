@@ -55,18 +55,17 @@ public sealed partial class GameScene
         var flow = Child("GameFlow", hubObject.Transform);
         states = flow.AddComponent<GameStateController>();
         var counter = flow.AddComponent<PreysCounter>();
-        // The quiet time runs from the start of the count as well, and the first caught prey needs
-        // several seconds from the cliff's camera zone over the edge to the field: a shorter wait
-        // pays the herd in mid-air and counts the riders while the prey are still leaping.
-        counter.skipTime = 12f;
+        // A bound on the wait, from the start of the count and from every landing: prey that fall out of
+        // sight or stand still are taken as landed by the fall watch, so this only ends a count nothing answers.
+        counter.skipTime = 3f;
         counter.levelConfig = hub;
         controller = flow.AddComponent<GameController>();
         controller.stateController = states;
         controller.levelConfig = hub;
         controller.preysCounter = counter;
-        controller.fallToUnitsDelay = 1f;
-        controller.startCountingDelay = 0.6f;
-        controller.unitsCountToFinishDelay = 1f;
+        controller.fallToUnitsDelay = 0.15f;
+        controller.startCountingDelay = 0.1f;
+        controller.unitsCountToFinishDelay = 0.25f;
         hub.gameController = controller;
         var report = flow.AddComponent<HuntReport>();
         report.states = states;
@@ -101,6 +100,8 @@ public sealed partial class GameScene
         herdFormation.levelConfig = hub;
         herdFormation.mainPathFollower = follower;
         herdFormation.rowsSpacing = Formation.HerdRowsSpacing;
+        // Room for every prey of a level in the herd.
+        herdFormation.warmTargets = 32;
         herd = herdObject.AddComponent<Herd>();
         herd.movement = herdMovement;
         herd.formation = herdFormation;
@@ -136,6 +137,8 @@ public sealed partial class GameScene
         formation.levelConfig = hub;
         formation.mainPathFollower = follower;
         formation.rowsSpacing = Formation.RiderRowsSpacing;
+        // Riders freed from huts join mid-ride.
+        formation.warmTargets = 12;
 
         unitsController = hubObject.AddComponent<UnitsController>();
         unitsController.unitTemplate = templates.Rider;

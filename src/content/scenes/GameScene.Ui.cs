@@ -44,6 +44,8 @@ public sealed partial class GameScene
         var lineDrawer = strokeObject.AddComponent<UILineDrawer>();
         lineDrawer.pointTemplate = ui.StrokeDot;
         lineDrawer.minPointsDistance = 0.6f;
+        // A second's stroke drawn at sixty moves a second.
+        lineDrawer.warmDots = 64;
         lineDrawer.worldPointParent = Child("StrokeGround", hubObject.Transform).Transform;
 
         var markers = UiStyle.Screen(canvas.Transform, "PlaceMarkers");
@@ -55,6 +57,7 @@ public sealed partial class GameScene
         // Riders stand between a horse's length and a few lengths apart, however long the stroke.
         formation.minUnitsDistance = Formation.RiderMinDistance;
         formation.maxUnitsDistance = Formation.RiderMaxDistance;
+        formation.warmMarkers = 48;
         formation.worldPointsParent = Child("PlaceMarkers", hubObject.Transform).Transform;
         formation.uiPointsParent = markers;
         events.onPointerChanged!.Bind(formation.WorldPointerChanged);
@@ -92,9 +95,9 @@ public sealed partial class GameScene
         levelLabel.text = label;
         levelManager.onLevelLoaded!.Bind(levelLabel.LevelLoaded);
 
-        UiStyle.Label(top.Transform, "HerdCaption", "Herd", 44f, UiStyle.Top, new Vector2(-50f, -12f), new Vector2(140f, 70f),
+        UiStyle.Label(top.Transform, "HerdCaption", "Herd", 44f, UiStyle.Top, new Vector2(-75f, -12f), new Vector2(160f, 70f),
             UiStyle.Cream, TextAlignment.Right);
-        herdCountText = UiStyle.Label(top.Transform, "HerdCount", "<b>0</b>", 56f, UiStyle.Top, new Vector2(60f, -8f), new Vector2(110f, 74f),
+        herdCountText = UiStyle.Label(top.Transform, "HerdCount", "<b>0</b>", 56f, UiStyle.Top, new Vector2(80f, -8f), new Vector2(120f, 74f),
             UiStyle.Accent, TextAlignment.Left);
 
         var score = UiStyle.Label(top.Transform, "Score", AmountLabel.MeatPrefix + "0", 54f, new Vector2(1f, 1f), new Vector2(-30f, -8f),
@@ -107,7 +110,7 @@ public sealed partial class GameScene
         var multiplier = scoreObject.AddComponent<MultiplyScoreByUnitsOnFinish>();
         multiplier.unitRevenueTemplate = ui.MultiplierPopup;
         multiplier.levelConfig = hub;
-        multiplier.delayBetweenUnits = 0.45f;
+        multiplier.delayBetweenUnits = 0.12f;
 
         var slider = UiBuilder.CreateSlider(top.Transform, "Progress", Vector2.Zero, new Vector2(980f, 18f));
         UiStyle.Place(slider, UiStyle.Bottom, new Vector2(0f, 14f), new Vector2(980f, 18f));

@@ -52,6 +52,7 @@ public sealed partial class GameScene
         BuildStore();
         BuildLoss();
         BuildFeedback();
+        BuildEnding();
         BuildFade();
         BuildNotices();
         BuildKeyboard();

@@ -29,7 +29,7 @@ internal static class SoundRecipes
         var thump = SoundSynth.AttackDecay(SoundSynth.Sweep(Waveform.Sine, 210f * pitch, 70f * pitch, seconds), 0.002f, 0.045f);
         var knock = SoundSynth.Gain(SoundSynth.AttackDecay(SoundSynth.LowPass(SoundSynth.WhiteNoise(seconds, seed), 2800f), 0.001f, 0.01f), 0.55f);
         var ring = SoundSynth.Gain(SoundSynth.AttackDecay(SoundSynth.Tone(Waveform.Triangle, 480f * pitch, seconds), 0.001f, 0.035f), 0.2f);
-        return Finish(SoundSynth.Mix(thump, knock, ring), 0.75f);
+        return Finish(SoundSynth.Mix(thump, knock, ring), 0.5f);
     }
 
     /// <summary>A grazer's bellow: a low, wavering, nasal voice with breath under it.</summary>
@@ -41,7 +41,7 @@ internal static class SoundRecipes
         var nose = BandPass(Voice(Waveform.Saw, seconds, t => baseHz * 2f * (1.12f - 0.3f * t / seconds)), 500f, 1100f);
         var breath = SoundSynth.Gain(SoundSynth.LowPass(SoundSynth.WhiteNoise(seconds, seed), 500f), 0.25f);
         var mix = SoundSynth.Mix(voice, SoundSynth.Gain(nose, 0.35f), breath);
-        return Finish(SoundSynth.Adsr(mix, 0.08f, 0.12f, 0.8f, 0.3f), 0.7f);
+        return Finish(SoundSynth.Adsr(mix, 0.08f, 0.12f, 0.8f, 0.3f), 0.5f);
     }
 
     /// <summary>A bear's growl as it strikes: a rasping low voice rising a little, over rumbling breath.</summary>
@@ -120,7 +120,7 @@ internal static class SoundRecipes
         var mix = SoundSynth.Silence(0.26f);
         At(mix, Bell(hz, 0.16f, 0.05f), 0f);
         At(mix, Bell(hz * 1.5f, 0.18f, 0.07f), 0.07f, 0.9f);
-        return Finish(mix, 0.5f);
+        return Finish(mix, 0.4f);
     }
 
     /// <summary>Meat earned for a kill: a bright chord of three bells struck together, and a thump under it.</summary>

@@ -27,12 +27,16 @@ public sealed class HuntFeedback : Behaviour
     [Serialized] internal float popupHeight = 2.5f;
     [Serialized] internal float countPulseTime = 0.3f;
 
+    /// <summary>A whole group caught at once chirps once: joins closer together than this share one sound.</summary>
+    [Serialized] internal float joinSoundGap = 0.15f;
+
     private Action<PreyAI>? joined;
     private int shownCount = -1;
     private float pulse;
     private int landings;
     private double landedAmount;
     private Vector3 landedSum;
+    private double lastJoinSound = double.NegativeInfinity;
 
     /// <summary>Popups shown since the scene was built, for tests and the debug overlay.</summary>
     public int PopupsShown { get; private set; }
@@ -73,7 +77,7 @@ public sealed class HuntFeedback : Behaviour
         {
             Popup(landedSum / landings, Amount(landedAmount));
             // A bigger batch sounds a little louder, never past the clip's own level.
-            Play(landSound, MathF.Min(1f, 0.6f + 0.1f * landings));
+            Play(landSound, MathF.Min(0.8f, 0.5f + 0.1f * landings));
             landings = 0;
             landedAmount = 0;
             landedSum = Vector3.Zero;
@@ -91,6 +95,9 @@ public sealed class HuntFeedback : Behaviour
     {
         if (!prey.IsLive()) return;
         Popup(prey.Transform.Position, CatchText);
+        double now = Time.UnscaledTime;
+        if (now - lastJoinSound < joinSoundGap) return;
+        lastJoinSound = now;
         Play(joinSound, 0.7f);
     }
 
@@ -106,7 +113,15 @@ public sealed class HuntFeedback : Behaviour
     {
         var popup = Instantiate(popupTemplate, at + new Vector3(0f, popupHeight, 0f), Quaternion.Identity, popupsParent);
         var label = popup.GetComponentInChildren<Text>();
-        if (label is not null) label.Value = "<b>" + text + "</b>";
+        if (label is not null)
+        {
+            label.Value = "<b>" + text + "</b>";
+            // The backing hugs the text: a glyph is about 0.6 of the size, the meat icon about a whole one.
+            bool icon = text.EndsWith(IconCode.Meat, StringComparison.Ordinal);
+            int glyphs = icon ? text.Length - IconCode.Meat.Length : text.Length;
+            float width = label.FontSize * (0.62f * glyphs + (icon ? 1f : 0f)) + 56f;
+            if (popup.GetComponentInChildren<Image>() is { RectTransform: { } backing }) backing.SizeDelta = new Vector2(width, backing.SizeDelta.Y);
+        }
         popup.SetActive(true);
         PopupsShown++;
         LastPopup = text;

@@ -45,4 +45,11 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     public void StopOneShots(AudioSource source) { }
 
     public void MasterChanged(AudioSystem audio) { }
+
+    /// <summary>Drops what it keeps of destroyed sources, so a closed scene is not kept alive by its last sounds.</summary>
+    internal void ForgetDestroyed()
+    {
+        playing.RemoveAll(static source => source.IsDestroyed);
+        oneShots.RemoveAll(static shot => shot.Source.IsDestroyed);
+    }
 }

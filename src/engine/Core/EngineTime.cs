@@ -7,6 +7,12 @@ namespace Tessor.Engine;
 public sealed class EngineTime
 {
     public const float DefaultFixedDeltaTime = 0.02f;
+
+    /// <summary>
+    /// A frame shorter than this carries no movement worth dividing by: a speed measured over it would
+    /// be huge or infinite, so measurers keep their last value instead.
+    /// </summary>
+    public const float ShortestMeasurableStep = 1e-5f;
     private float timeScale = 1f;
     private float fixedDeltaTime = DefaultFixedDeltaTime;
 

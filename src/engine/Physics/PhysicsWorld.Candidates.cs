@@ -12,10 +12,19 @@ public sealed partial class PhysicsWorld
 
     private readonly List<RigidBodyShape> movingShapes = new(256);
     private readonly List<IDynamicTreeProxy> queryBuffer = new(256);
+    /// <summary>The side of the ground cells moving shapes are filed by: about a rider's reach.</summary>
+    private const float MovingCell = 4f;
+
     private MovingEntry[] moving = new MovingEntry[256];
+    // Indices into moving, grouped by bucket; the wide shapes last.
+    private int[] filed = new int[256];
+    private int[] bucketStart = new int[513];
+    private int bucketMask = 511;
     private int movingCount;
+    private int wideCount;
     private bool movingShapesDirty = true;
-    private float widestMoving;
+    private readonly List<int> candidateEntries = new(64);
+    private Comparison<int>? compareEntries;
     /// <summary>Bumped whenever a static collider comes, goes, moves or changes shape.</summary>
     private int staticVersion;
 
@@ -90,8 +99,13 @@ public sealed partial class PhysicsWorld
     }
 
 
-    /// <summary>Shapes of colliders carried by rigid bodies (and of roaming static ones), sorted by the low X of their boxes; the order of the last step is the start.</summary>
-    private void SortMovingShapes()
+    /// <summary>
+    /// Shapes of colliders carried by rigid bodies (and of roaming static ones) filed by the ground cell
+    /// their box starts in, rebuilt every step in one counting pass; shapes wider than a cell are kept
+    /// apart and offered to every trigger. A trigger then looks at the few cells its box can reach, so
+    /// the cost grows with the shapes near it, not with a band that moves as one block.
+    /// </summary>
+    private void FileMovingShapes()
     {
         if (movingShapesDirty)
         {
@@ -104,50 +118,96 @@ public sealed partial class PhysicsWorld
             }
             for (int i = 0; i < staticColliders.Count; i++)
                 if (staticColliders[i].roams) movingShapes.AddRange(staticColliders[i].shapes);
-            if (moving.Length < movingShapes.Count) moving = new MovingEntry[movingShapes.Count * 2];
+            // Entries past the new count would keep shapes of destroyed colliders, and their scenes, reachable.
+            if (movingCount > movingShapes.Count) Array.Clear(moving, movingShapes.Count, movingCount - movingShapes.Count);
             movingCount = movingShapes.Count;
+            if (moving.Length < movingCount) moving = new MovingEntry[movingCount * 2];
+            if (filed.Length < movingCount) filed = new int[movingCount * 2];
+            int buckets = 64;
+            while (buckets < movingCount * 2) buckets <<= 1;
+            if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
+            bucketMask = buckets - 1;
             for (int i = 0; i < movingCount; i++) moving[i].Shape = movingShapes[i];
         }
-        float widest = 0f;
+        wideCount = 0;
+        int mask = bucketMask;
+        var starts = bucketStart.AsSpan(0, mask + 2);
+        starts.Clear();
         for (int i = 0; i < movingCount; i++)
         {
             ref var entry = ref moving[i];
             entry.Box = entry.Shape.WorldBoundingBox;
-            widest = MathF.Max(widest, entry.Box.Max.X - entry.Box.Min.X);
-        }
-        widestMoving = widest;
-        // Insertion sort: bodies move little between steps, so the order is nearly right already.
-        for (int i = 1; i < movingCount; i++)
-        {
-            var entry = moving[i];
-            int j = i - 1;
-            while (j >= 0 && moving[j].Box.Min.X > entry.Box.Min.X)
+            entry.Wide = entry.Box.Max.X - entry.Box.Min.X > MovingCell || entry.Box.Max.Z - entry.Box.Min.Z > MovingCell;
+            if (entry.Wide)
             {
-                moving[j + 1] = moving[j];
-                j--;
+                wideCount++;
+                continue;
             }
-            moving[j + 1] = entry;
+            entry.CellX = Cell(entry.Box.Min.X);
+            entry.CellZ = Cell(entry.Box.Min.Z);
+            starts[(Hash(entry.CellX, entry.CellZ) & mask) + 1]++;
         }
-    }
-
-    private void AddMovingCandidates(in JBoundingBox box)
-    {
-        // The first entry that can reach the box: none further left than the widest box.
-        float from = box.Min.X - widestMoving;
-        int low = 0, high = movingCount;
-        while (low < high)
-        {
-            int mid = (low + high) >> 1;
-            if (moving[mid].Box.Min.X < from) low = mid + 1;
-            else high = mid;
-        }
-        for (int i = low; i < movingCount; i++)
+        for (int b = 1; b < starts.Length; b++) starts[b] += starts[b - 1];
+        // Wide shapes go after every bucket, in their own run.
+        int wide = starts[^1];
+        for (int i = 0; i < movingCount; i++)
         {
             ref var entry = ref moving[i];
-            if (entry.Box.Min.X > box.Max.X) break;
-            if (Overlap(entry.Box, box)) candidates.Add(entry.Shape);
+            if (entry.Wide) filed[wide++] = i;
+            else filed[starts[Hash(entry.CellX, entry.CellZ) & mask]++] = i;
         }
+        // Filling moved every start one bucket on; shift them back.
+        for (int b = starts.Length - 1; b > 0; b--) starts[b] = starts[b - 1];
+        starts[0] = 0;
     }
+
+    /// <summary>
+    /// Adds the moving shapes whose boxes overlap <paramref name="box"/> to the candidates, in order of
+    /// their boxes' low X (then their filing order), so callbacks come in the same order whatever the cells.
+    /// </summary>
+    private void AddMovingCandidates(in JBoundingBox box)
+    {
+        int from = candidateEntries.Count;
+        // A shape no wider than a cell that reaches the box starts at most a cell before it.
+        int lowX = Cell(box.Min.X - MovingCell), highX = Cell(box.Max.X);
+        int lowZ = Cell(box.Min.Z - MovingCell), highZ = Cell(box.Max.Z);
+        int mask = bucketMask;
+        for (int cz = lowZ; cz <= highZ; cz++)
+        {
+            for (int cx = lowX; cx <= highX; cx++)
+            {
+                int bucket = Hash(cx, cz) & mask;
+                for (int k = bucketStart[bucket], end = bucketStart[bucket + 1]; k < end; k++)
+                {
+                    int i = filed[k];
+                    ref var entry = ref moving[i];
+                    // Buckets are shared by cells that hash alike: each cell owns only its own shapes.
+                    if (entry.CellX != cx || entry.CellZ != cz || !Overlap(entry.Box, box)) continue;
+                    candidateEntries.Add(i);
+                }
+            }
+        }
+        int total = movingCount;
+        for (int k = total - wideCount; k < total; k++)
+        {
+            int i = filed[k];
+            if (Overlap(moving[i].Box, box)) candidateEntries.Add(i);
+        }
+        var found = CollectionsMarshal.AsSpan(candidateEntries)[from..];
+        found.Sort(compareEntries ??= CompareEntries);
+        foreach (int i in found) candidates.Add(moving[i].Shape);
+        candidateEntries.RemoveRange(from, found.Length);
+    }
+
+    private int CompareEntries(int a, int b)
+    {
+        int byX = moving[a].Box.Min.X.CompareTo(moving[b].Box.Min.X);
+        return byX != 0 ? byX : a.CompareTo(b);
+    }
+
+    private static int Cell(float coordinate) => (int)MathF.Floor(coordinate * (1f / MovingCell));
+
+    private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
 
     private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
@@ -163,6 +223,9 @@ public sealed partial class PhysicsWorld
     {
         public JBoundingBox Box;
         public RigidBodyShape Shape;
+        public int CellX;
+        public int CellZ;
+        public bool Wide;
     }
 
     internal struct StaticRun

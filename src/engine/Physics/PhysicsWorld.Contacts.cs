@@ -173,6 +173,10 @@ public sealed partial class PhysicsWorld
             CarrierB = null;
             ViewOfA.Collider = ViewOfA.ThisCollider = ViewOfB.Collider = ViewOfB.ThisCollider = null;
             ViewOfA.Rigidbody = ViewOfB.Rigidbody = null;
+            // A pooled pair must not keep a finished scene's colliders reachable through its last points.
+            Array.Clear(ViewOfA.points);
+            Array.Clear(ViewOfB.points);
+            ViewOfA.ContactCount = ViewOfB.ContactCount = 0;
         }
 
         /// <summary>Keeps the point with the normal from A towards B.</summary>

@@ -18,12 +18,12 @@ public sealed partial class PhysicsWorld
     /// it skips pairs without a dynamic body and stops looking at sleeping ones.
     /// Candidates come from two places: static shapes (the ground's thousands of triangles) from a tree
     /// query around the trigger, kept while the trigger stays inside the queried box and no static
-    /// collider changes; moving shapes from a list sorted along X every step.
+    /// collider changes; moving shapes from a grid of ground cells filed anew every step.
     /// </summary>
     private void FindTriggerPairs()
     {
         int hierarchy = engine.HierarchyVersion;
-        SortMovingShapes();
+        FileMovingShapes();
         for (int t = 0; t < triggerColliders.Count; t++)
         {
             var trigger = triggerColliders[t];

@@ -12,5 +12,5 @@ public readonly record struct InputEvent(int Frame, InputEventKind Kind, Pointer
 
     public static InputEvent OfPause(int frame) => new(frame, InputEventKind.Pause, default, 0, 0);
 
-    public static InputEvent OfKeys(int frame, in InputSnapshot keys) => new(frame, InputEventKind.Keys, default, 0, 0, keys);
+    public static InputEvent OfKeys(int frame, InputSnapshot keys) => new(frame, InputEventKind.Keys, default, 0, 0, keys);
 }

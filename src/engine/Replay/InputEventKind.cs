@@ -9,9 +9,9 @@ public enum InputEventKind : byte
     /// <summary>The display took a new size before the frame.</summary>
     Display = 1,
 
-    /// <summary>The frame ran with no time passing.</summary>
+    /// <summary>The frame ran with no time passing (the game was paused by the quit prompt).</summary>
     Pause = 2,
 
-    /// <summary>The keys, gamepad and focus changed before the frame (from version 2).</summary>
+    /// <summary>The keys, gamepad and focus the host handed in changed before the frame.</summary>
     Keys = 3,
 }

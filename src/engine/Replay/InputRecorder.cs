@@ -4,7 +4,7 @@ namespace Tessor.Engine.Replay;
 /// Records every run of an engine: a run starts at each single scene load (the boot, a restart) and
 /// ends at the next one or at <see cref="EndRun"/>. At its start the recorder reseeds the engine and
 /// notes the settings, the display and the save record; during it, every pointer change the game
-/// takes, every display change, every change of the keys, gamepad and focus, and every paused frame. The host calls <see cref="BeforeFrame"/> and
+/// takes, every change of the keys and gamepad handed in, every display change and every paused frame. The host calls <see cref="BeforeFrame"/> and
 /// <see cref="AfterFrame"/> around each frame, and steps every frame by <see cref="Recording.FrameDelta"/>.
 /// </summary>
 public sealed class InputRecorder : IDisposable
@@ -18,7 +18,7 @@ public sealed class InputRecorder : IDisposable
     private int baseFrame;
     private int width;
     private int height;
-    private InputSnapshot keys = InputSnapshot.Idle;
+    private InputSnapshot keys;
 
     /// <param name="seed">The first run's seed; later runs take the next numbers. None draws them from the clock.</param>
     /// <param name="readSaveRecord">The save file's text as it is now, empty when there is none.</param>
@@ -43,7 +43,7 @@ public sealed class InputRecorder : IDisposable
     /// </summary>
     public event Action<Recording>? RunEnded;
 
-    /// <summary>Notes what the coming frame brings besides pointer changes: a new display size, new keys, a pause.</summary>
+    /// <summary>Notes what the coming frame brings besides pointer changes: a new display size, a pause.</summary>
     public void BeforeFrame(bool paused)
     {
         if (Current is null) return;
@@ -55,12 +55,12 @@ public sealed class InputRecorder : IDisposable
             height = display.Height;
             Current.Events.Add(InputEvent.OfDisplay(frame, width, height));
         }
+        if (paused) Current.Events.Add(InputEvent.OfPause(frame));
         if (engine.Input.Current != keys)
         {
             keys = engine.Input.Current;
             Current.Events.Add(InputEvent.OfKeys(frame, keys));
         }
-        if (paused) Current.Events.Add(InputEvent.OfPause(frame));
     }
 
     /// <summary>Counts the frame just run; the state hash when it closed a simulated second, else none.</summary>
@@ -119,7 +119,6 @@ public sealed class InputRecorder : IDisposable
         baseFrame = engine.Time.FrameCount;
         width = engine.Display.Width;
         height = engine.Display.Height;
-        keys = InputSnapshot.Idle;
         Current = new Recording
         {
             Seed = seed,
@@ -130,10 +129,14 @@ public sealed class InputRecorder : IDisposable
             SaveRecord = readSaveRecord(),
         };
         if (engine.Time.UnscaledDeltaTime == 0f) Current.Events.Add(InputEvent.OfPause(0));
+        // A fresh engine starts with nothing held; the replay is handed what was held at the load.
+        keys = engine.Input.Current;
+        if (keys != InputSnapshot.Idle) Current.Events.Add(InputEvent.OfKeys(0, keys));
     }
 
     private void OnTaken(PointerSample sample)
     {
+        // A preset's stroke is the game's own doing: its keys are recorded, and replayed they draw it again.
         if (sample.PointerId >= PointerInput.FirstScriptedId) return;
         Current?.Events.Add(InputEvent.OfPointer(engine.Time.FrameCount - baseFrame, sample));
     }

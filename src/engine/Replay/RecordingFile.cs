@@ -12,10 +12,7 @@ using System.Text;
 /// </summary>
 public static class RecordingFile
 {
-    public const ushort FormatVersion = 2;
-
-    /// <summary>The oldest version still played: version 2 only added the keys event.</summary>
-    public const ushort OldestVersion = 1;
+    public const ushort FormatVersion = 1;
     public const string Extension = ".rwr";
 
     /// <summary>An hour of play at a hundred events a second stays far below this.</summary>
@@ -103,39 +100,21 @@ public static class RecordingFile
         return recording;
     }
 
-    /// <summary>Reads the file at <paramref name="path"/>, checking its kind and size before it opens it.</summary>
+    /// <summary>Reads the file at <paramref name="path"/> through the guarded read: no pipe, device or link loop, nothing past the size bound.</summary>
     public static Recording? Load(string path, ulong settingsHash, out string refusal)
     {
         string name = Path.GetFileName(path);
-        try
+        var file = GuardedFile.ReadShipped(path, MaxFileBytes);
+        switch (file.Outcome)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
+            case FileReadOutcome.Missing:
                 refusal = $"{name} does not exist.";
                 return null;
-            }
-            if (info.LinkTarget is not null || (info.Attributes & (FileAttributes.Device | FileAttributes.Directory)) != 0 || info.Length > MaxFileBytes)
-            {
-                refusal = info.Length > MaxFileBytes
-                    ? $"{name} is too large for a ride recording ({info.Length} bytes, at most {MaxFileBytes})."
-                    : $"{name} is not a plain file.";
+            case FileReadOutcome.Failed:
+                refusal = $"{name} cannot be read: {file.Reason}.";
                 return null;
-            }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-            if (stream.Length > MaxFileBytes)
-            {
-                refusal = $"{name} is too large for a ride recording ({stream.Length} bytes, at most {MaxFileBytes}).";
-                return null;
-            }
-            var data = new byte[stream.Length];
-            stream.ReadExactly(data);
-            return Read(data, name, settingsHash, out refusal);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            refusal = $"{name} cannot be read: {e.Message}";
-            return null;
+            default:
+                return Read(file.Bytes, name, settingsHash, out refusal);
         }
     }
 
@@ -148,9 +127,9 @@ public static class RecordingFile
             return null;
         }
         if (!r.U16(out ushort version)) return CutShort(name, "header", out refusal);
-        if (version is < OldestVersion or > FormatVersion)
+        if (version != FormatVersion)
         {
-            refusal = $"{name} is a version {version} recording; this game plays versions {OldestVersion} to {FormatVersion}.";
+            refusal = $"{name} is a version {version} recording; this game plays version {FormatVersion} recordings.";
             return null;
         }
         if (!r.U64(out ulong settings) || !r.I32(out int seed)) return CutShort(name, "header", out refusal);
@@ -221,12 +200,11 @@ public static class RecordingFile
                 case InputEventKind.Pause:
                     recording.Events.Add(InputEvent.OfPause((int)frame));
                     break;
-                case InputEventKind.Keys when version >= 2:
-                    if (!r.U64(out ulong keysDown) || !r.U32(out uint buttons) || !r.F32(out float sx) || !r.F32(out float sy) || !r.U8(out byte flags))
-                        return CutShort(name, "input", out refusal);
+                case InputEventKind.Keys:
+                    if (!r.U64(out ulong keys) || !r.U32(out uint pad) || !r.F32(out float sx) || !r.F32(out float sy) || !r.U8(out byte flags)) return CutShort(name, "input", out refusal);
                     if (!float.IsFinite(sx) || !float.IsFinite(sy) || MathF.Abs(sx) > 1f || MathF.Abs(sy) > 1f || flags > 3)
-                        return Damaged(name, $"input event {i} is not a key or gamepad state the game could take", out refusal);
-                    recording.Events.Add(InputEvent.OfKeys((int)frame, new InputSnapshot(keysDown, buttons, new Vector2(sx, sy), (flags & 1) != 0, (flags & 2) != 0)));
+                        return Damaged(name, $"input event {i} is not a key and gamepad state the game could take", out refusal);
+                    recording.Events.Add(InputEvent.OfKeys((int)frame, new InputSnapshot(keys, pad, new Vector2(sx, sy), (flags & 1) != 0, (flags & 2) != 0)));
                     break;
                 default:
                     return Damaged(name, $"input event {i} is of an unknown kind {kind}", out refusal);

@@ -4,9 +4,9 @@ using System.Globalization;
 
 /// <summary>
 /// The replays folder under the data folder: each run ends as last.rwr, the ten before it as
-/// last-1.rwr (the newest) to last-9.rwr, and a kept run under a time-stamped name. Writes go to a
-/// temporary file that is then renamed over the old one, so a failed write leaves the last good
-/// file; a failure costs one log line and never the game.
+/// last-1.rwr (the newest) to last-9.rwr, and a kept run under a time-stamped name. Writes go through
+/// the guarded write, so a failed one leaves the last good file; a failure costs one log line and
+/// never the game.
 /// </summary>
 public sealed class ReplayShelf(string dataPath, EngineLog log)
 {
@@ -60,13 +60,7 @@ public sealed class ReplayShelf(string dataPath, EngineLog log)
 
     private static string Write(string path, Recording recording)
     {
-        string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(RecordingFile.Write(recording));
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-        return path;
+        var written = GuardedFile.Write(path, RecordingFile.Write(recording));
+        return written.Succeeded ? path : throw new IOException(written.Reason);
     }
 }

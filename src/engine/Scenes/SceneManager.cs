@@ -150,5 +150,7 @@ public sealed class SceneManager
         }
         openScenes.Clear();
         ActiveScene = null;
+        // Nothing the engine keeps between frames may hold on to the closed scenes.
+        if (engine.Audio.Output is HeadlessAudioOutput headless) headless.ForgetDestroyed();
     }
 }

@@ -12,7 +12,7 @@ public sealed class TemplatePool<T>
 {
     private readonly GameEngine engine;
     private readonly Template<T> template;
-    private readonly Stack<T> parked = new();
+    private readonly Stack<T> parked = new(16);
 
     public TemplatePool(GameEngine engine, Template<T> template)
     {
@@ -24,6 +24,24 @@ public sealed class TemplatePool<T>
 
     /// <summary>Copies waiting to be taken.</summary>
     public int ParkedCount => parked.Count;
+
+    /// <summary>
+    /// Builds copies, parked under <paramref name="parent"/>, until <paramref name="count"/> wait to be
+    /// taken: done while a level loads, the first strokes or catches of a ride build nothing.
+    /// <paramref name="prepare"/> builds what each copy would build on first use.
+    /// </summary>
+    public void Warm(int count, Transform parent, Action<T>? prepare = null)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        parked.EnsureCapacity(count);
+        while (parked.Count < count)
+        {
+            var copy = engine.Instantiate(template, parent);
+            prepare?.Invoke(copy);
+            GameEngine.RootOf(copy).SetActive(false);
+            parked.Push(copy);
+        }
+    }
 
     /// <summary>A copy under <paramref name="parent"/> at a world pose, switched on.</summary>
     public T Take(Vector3 position, Quaternion rotation, Transform parent)

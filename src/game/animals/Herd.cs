@@ -1,6 +1,7 @@
 namespace Tessor.Ridgewake;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tessor.Engine;
 
 /// <summary>The caught prey and their formation, riding with the hunt.</summary>
@@ -14,18 +15,21 @@ public class Herd : Behaviour
     [Serialized] internal Transform formationLineParent = null!;
 
     /// <summary>The caught prey in order of joining.</summary>
-    public List<PreyAI> Preys { get; private set; } = new();
+    public List<PreyAI> Preys { get; private set; } = new(64);
+
+    private readonly List<Vector3> slots = new(64);
 
     public MoveRelativeToFollower Movement => movement;
 
     public void PossesPrey(PreyAI prey)
     {
-        formation.AddUnits([prey.TargetMovement]);
+        var mover = prey.TargetMovement;
+        formation.AddUnits(new ReadOnlySpan<TargetMovement>(in mover));
         // Every catch lays the whole herd out over the line again.
         var line = formationLineParent;
-        var slots = new Vector3[line.ChildCount];
-        for (int i = 0; i < slots.Length; i++) slots[i] = line.GetChild(i).Position;
-        formation.MoveUnitsToPositions(slots);
+        slots.Clear();
+        for (int i = 0; i < line.ChildCount; i++) slots.Add(line.GetChild(i).Position);
+        formation.MoveUnitsToPositions(CollectionsMarshal.AsSpan(slots));
         Preys.Add(prey);
         OnPreyPossessed?.Invoke(prey);
     }

@@ -23,12 +23,17 @@ public class PreyAI : Behaviour
     [Serialized] internal float jumpTorque = 2f;
     [Serialized] internal Activatable revenueActivatable = null!;
     [Serialized(Optional = true)] internal SceneEvent? onCatched = new();
+    [Serialized] internal LayerMask obstacleMask = LayerMask.Nothing;
+    [Serialized] internal float obstacleClearance = 0.5f;
+    [Serialized] internal float obstacleHalfLength;
+    [Serialized(Optional = true)] internal Transform? footprint;
 
     private bool runningAway;
     private Routine? followHerdRoutine;
     private Action<Collider, bool>? unitsTriggered;
     // The one we subscribed to, so the listener leaves it even if the reference is changed later.
     private AnimalAI? subscribedAi;
+    private ObstacleAvoidance? avoidance;
 
     /// <summary>The prey has been caught; never cleared.</summary>
     public bool Catched { get; private set; }
@@ -143,9 +148,22 @@ public class PreyAI : Behaviour
     private IEnumerator NavigateAlongSplineToHerdRoutine()
     {
         var health = ai.HealthSystem;
+        // The herd's places are laid out along the road, logs and rocks or not; the herd goes round them.
+        avoidance ??= new ObstacleAvoidance
+        {
+            ObstacleMask = obstacleMask,
+            Radius = obstacleClearance,
+            HalfLength = obstacleHalfLength,
+            SlideSpeed = goToHerdSpeed,
+        };
         while (health.IsLive() && health.IsAlive)
         {
-            Transform.SetPositionAndRotation(targetMovement.CurrentPosition, targetMovement.CurrentRotation);
+            var position = targetMovement.CurrentPosition;
+            var goal = targetMovement.Target.IsLive() ? targetMovement.Target!.Position : position;
+            // The body turns with its own gait; its facing, not the slot's, is where nose and tail are.
+            var forward = footprint.IsLive() ? footprint!.Forward : Vector3.Transform(Vector3.UnitZ, targetMovement.CurrentRotation);
+            position = avoidance.Clear(Engine.Physics, position, forward, goal, Time.DeltaTime, Transform.Position);
+            Transform.SetPositionAndRotation(position, targetMovement.CurrentRotation);
             yield return null;
         }
     }

@@ -17,8 +17,8 @@ public class OffsetAlongTransformVelocity : Behaviour
         if (!target.IsLive()) return;
         var position = target.Position;
         float dt = Time.DeltaTime;
-        // A paused frame has no step to divide by.
-        if (lastPosition.HasValue && dt > 0f)
+        // A paused or vanishing frame has no step to divide by.
+        if (lastPosition.HasValue && dt >= EngineTime.ShortestMeasurableStep)
         {
             var v = (position - lastPosition.Value) / dt;
             var d = MathUtil.SafeNormalize(v) * offsetLength;

@@ -132,8 +132,8 @@ public class PhysicalPathFollower : Behaviour
         var own = OwnTransform;
         var before = own.Position;
         UpdatePosition();
-        // A paused frame has no step to divide by: the last velocity stands.
-        if (dt > 0f) WorldVelocity = (own.Position - before) / dt;
+        // A paused or vanishing frame has no step to divide by: the last velocity stands.
+        if (dt >= EngineTime.ShortestMeasurableStep) WorldVelocity = (own.Position - before) / dt;
     }
 
     private void UpdateSpeed()

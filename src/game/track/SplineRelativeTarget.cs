@@ -1,6 +1,5 @@
 namespace Tessor.Ridgewake;
 
-using System.Collections;
 using System.Numerics;
 using Tessor.Engine;
 using Tessor.KestrelHelpers;
@@ -14,7 +13,13 @@ public class SplineRelativeTarget : Behaviour
     [Serialized] internal float changePositionSpeed = 1f;
     [Serialized] internal bool ignoreY = true;
 
-    private Routine? changePositionRoutine;
+    // Requests wait a frame and for a track, then apply in order; a ramp eases towards the last one.
+    private readonly List<(Vector3 Position, bool Force, int Frame)> pending = new(4);
+    private bool ramping;
+    private float changePositionT;
+    private float changeDtT;
+    private float startDT;
+    private Vector3 startTargetOffset;
     private float targetDT;
     private float currentDT;
     private Vector3 targetUnitTargetOffset;
@@ -33,8 +38,17 @@ public class SplineRelativeTarget : Behaviour
 
     public void SetMainPathFollower(PhysicalPathFollower follower) => MainPathFollower = follower;
 
-    public void SetTargetPosition(Vector3 worldPosition, bool force = false) =>
-        RoutineWrapper.WaitUntilAndRun(this, HasPath, () => Reanchor(worldPosition, force));
+    public void SetTargetPosition(Vector3 worldPosition, bool force = false) => pending.Add((worldPosition, force, Time.FrameCount));
+
+    /// <summary>Forgets what it was asked and where it was easing, so it can be parked and serve another mover.</summary>
+    public void Park()
+    {
+        pending.Clear();
+        ramping = false;
+        currentDT = targetDT = 0f;
+        targetUnitTargetOffset = Vector3.Zero;
+        controlledTargetTransform.LocalPosition = Vector3.Zero;
+    }
 
     /// <summary>Leaves the main follower and rides on a follower of its own.</summary>
     public void MoveIndependently()
@@ -56,6 +70,25 @@ public class SplineRelativeTarget : Behaviour
         Transform.SetPositionAndRotation(p.Position, TrackRotation(p));
     }
 
+    /// <summary>After every Update, where a routine of its own would have run: requests from earlier frames first, then the ramp's next step.</summary>
+    protected override void LateUpdate()
+    {
+        bool justAnchored = false;
+        if (pending.Count > 0 && HasPath())
+        {
+            int frame = Time.FrameCount;
+            int taken = 0;
+            while (taken < pending.Count && pending[taken].Frame < frame)
+            {
+                var (position, force, _) = pending[taken++];
+                Reanchor(position, force);
+                justAnchored = true;
+            }
+            pending.RemoveRange(0, taken);
+        }
+        if (ramping && !justAnchored) StepRamp();
+    }
+
     private static Quaternion TrackRotation(SplinePointInfo p) => MathUtil.LookRotation(p.Tangent, Vector3.UnitY);
 
     private bool HasPath() => MainPathFollower.IsLive() && MainPathFollower!.VertexPath is not null;
@@ -70,38 +103,41 @@ public class SplineRelativeTarget : Behaviour
         if (ignoreY) offset.Y = 0f;
         targetUnitTargetOffset = offset;
 
-        StopRoutine(changePositionRoutine);
-        changePositionRoutine = null;
+        ramping = false;
         if (force)
         {
             currentDT = targetDT;
             controlledTargetTransform.LocalPosition = targetUnitTargetOffset;
+            return;
         }
-        else
-        {
-            changePositionRoutine = StartRoutine(Ramp());
-        }
+        ramping = true;
+        changePositionT = 0f;
+        changeDtT = 0f;
+        startDT = currentDT;
+        startTargetOffset = controlledTargetTransform.LocalPosition;
+        ApplyRamp();
     }
 
-    private IEnumerator Ramp()
+    private void StepRamp()
     {
-        float changePositionT = 0f;
-        float changeDtT = 0f;
-        float startDT = currentDT;
-        var startTargetOffset = controlledTargetTransform.LocalPosition;
-        while (changePositionT <= 1f || changeDtT <= 1f)
+        float dt = Time.DeltaTime;
+        changePositionT += dt * changePositionSpeed;
+        changeDtT += dt * changeDtSpeed;
+        if (changePositionT <= 1f || changeDtT <= 1f)
         {
-            currentDT = changeDtT <= 1f ? MathUtil.Lerp(startDT, targetDT, changeDtT) : targetDT;
-            controlledTargetTransform.LocalPosition = changePositionT <= 1f
-                ? MathUtil.Lerp(startTargetOffset, targetUnitTargetOffset, changePositionT)
-                : targetUnitTargetOffset;
-            yield return null;
-            float dt = Time.DeltaTime;
-            changePositionT += dt * changePositionSpeed;
-            changeDtT += dt * changeDtSpeed;
+            ApplyRamp();
+            return;
         }
         currentDT = targetDT;
         controlledTargetTransform.LocalPosition = targetUnitTargetOffset;
-        changePositionRoutine = null;
+        ramping = false;
+    }
+
+    private void ApplyRamp()
+    {
+        currentDT = changeDtT <= 1f ? MathUtil.Lerp(startDT, targetDT, changeDtT) : targetDT;
+        controlledTargetTransform.LocalPosition = changePositionT <= 1f
+            ? MathUtil.Lerp(startTargetOffset, targetUnitTargetOffset, changePositionT)
+            : targetUnitTargetOffset;
     }
 }

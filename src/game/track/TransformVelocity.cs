@@ -26,8 +26,8 @@ public class TransformVelocity : Behaviour
     private void Measure(float dt)
     {
         var position = Transform.Position;
-        // A paused frame has no step to divide by: the last velocity stands.
-        if (lastPosition.HasValue && dt > 0f) velocity = (position - lastPosition.Value) / dt;
+        // A paused or vanishing frame has no step to divide by: the last velocity stands.
+        if (lastPosition.HasValue && dt >= EngineTime.ShortestMeasurableStep) velocity = (position - lastPosition.Value) / dt;
         lastPosition = position;
     }
 }

@@ -1,6 +1,7 @@
 namespace Tessor.Ridgewake;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tessor.Engine;
 using Tessor.KestrelHelpers;
 
@@ -14,13 +15,18 @@ public class FormationController : Behaviour
     [Serialized] internal LevelConfig levelConfig = null!;
     [Serialized] internal float rowsSpacing = 1f;
     [Serialized] internal PhysicalPathFollower mainPathFollower = null!;
+    /// <summary>Targets built while the level loads, so the movers that join mid-ride (freed riders, caught prey) build none.</summary>
+    [Serialized] internal int warmTargets;
 
-    private List<Vector3> destinations = new();
+    private readonly List<Vector3> destinations = new(32);
+    // Where a stroke's places go, and the rows filled in behind them: kept, so sending the movers makes no garbage.
+    private readonly List<Vector3> placed = new(32);
+    private TemplatePool<SplineRelativeTarget>? targets;
 
     /// <summary>The movers in formation order, parallel to <see cref="Targets"/>.</summary>
-    public List<TargetMovement> Units { get; set; } = new();
+    public List<TargetMovement> Units { get; set; } = new(32);
 
-    public List<SplineRelativeTarget> Targets { get; set; } = new();
+    public List<SplineRelativeTarget> Targets { get; set; } = new(32);
 
     /// <summary>The average of the last destinations.</summary>
     public Vector3 CurrentFormationPosition { get; set; }
@@ -51,7 +57,7 @@ public class FormationController : Behaviour
     }
 
     /// <summary>The average of the first <paramref name="count"/> positions.</summary>
-    public static Vector3 GetRowCenter(int count, Vector3[] positions)
+    public static Vector3 GetRowCenter(int count, ReadOnlySpan<Vector3> positions)
     {
         count = Math.Min(count, positions.Length);
         if (count <= 0) return Vector3.Zero;
@@ -60,13 +66,20 @@ public class FormationController : Behaviour
         return sum / count;
     }
 
-    public void AddUnits(TargetMovement[] units)
+    protected override void Start()
+    {
+        if (warmTargets > 0) Targets_().Warm(warmTargets, targetParent);
+    }
+
+    public void AddUnits(ReadOnlySpan<TargetMovement> units)
     {
         foreach (var unit in units)
         {
             Units.Add(unit);
-            var target = Instantiate(unitTargetTemplate, unit.Transform.Position, unit.Transform.Rotation, targetParent);
-            target.SceneObject.Name = unit.SceneObject.Name + TargetSuffix;
+            var target = Targets_().Take(unit.Transform.Position, unit.Transform.Rotation, targetParent);
+            // Named once: a reused target keeps the name of the first mover it served.
+            if (target.SceneObject.Name.Length == 0 || !target.SceneObject.Name.EndsWith(TargetSuffix, StringComparison.Ordinal))
+                target.SceneObject.Name = unit.SceneObject.Name + TargetSuffix;
             Targets.Add(target);
             unit.TargetReference = target;
             unit.Target = target.TargetTransform;
@@ -77,7 +90,7 @@ public class FormationController : Behaviour
         destinations.Clear();
         foreach (var target in Targets) destinations.Add(target.TargetTransform.Position);
         // An empty formation has no centre; keep the last one.
-        if (destinations.Count > 0) CurrentFormationPosition = destinations.AvgVector();
+        if (destinations.Count > 0) CurrentFormationPosition = Average(CollectionsMarshal.AsSpan(destinations));
     }
 
     public void RemoveUnit(TargetMovement unit)
@@ -89,14 +102,23 @@ public class FormationController : Behaviour
         if (index >= Targets.Count) return;
         var target = Targets[index];
         Targets.RemoveAt(index);
-        Destroy(target);
+        // The mover lets go, as it did when its target was destroyed: a reused target serves someone else.
+        if (ReferenceEquals(unit.TargetReference, target))
+        {
+            unit.StopMovement();
+            unit.TargetReference = null;
+        }
+        target.Park();
+        Targets_().Return(target);
     }
+
+    private TemplatePool<SplineRelativeTarget> Targets_() => targets ??= new TemplatePool<SplineRelativeTarget>(Engine, unitTargetTemplate);
 
     public void MoveFormation(Vector3 position)
     {
         if (Units.Count <= 1)
         {
-            MoveUnitsToPositions([position]);
+            MoveUnitsToPositions(new ReadOnlySpan<Vector3>(in position));
             return;
         }
         var offset = position - CurrentFormationPosition;
@@ -105,7 +127,7 @@ public class FormationController : Behaviour
         SendTargets();
     }
 
-    public void MoveUnits(Vector3[] positions) => MoveUnitsToPositions(positions);
+    public void MoveUnits(ReadOnlySpan<Vector3> positions) => MoveUnitsToPositions(positions);
 
     /// <summary>
     /// Moves every target by <paramref name="offset"/> from where it is now (not from where it was last
@@ -125,39 +147,45 @@ public class FormationController : Behaviour
         SendTargets();
     }
 
-    public void MoveUnitsToPositions(Vector3[] positions)
+    public void MoveUnitsToPositions(ReadOnlySpan<Vector3> positions)
     {
-        if (positions is null || positions.Length == 0 || Units.Count == 0) return;
+        if (positions.Length == 0 || Units.Count == 0) return;
         int unitsCount = Units.Count;
-        if (positions.Length > unitsCount) positions = positions.TrimToIndex(unitsCount - 1);
-        else if (positions.Length < unitsCount) positions = StackRows(positions, unitsCount);
+        placed.Clear();
+        if (positions.Length >= unitsCount)
+            foreach (var position in positions[..unitsCount]) placed.Add(position);
+        else StackRows(positions, unitsCount);
 
-        SortTargetsByDistances(positions);
-        CurrentFormationPosition = positions.AvgVector();
+        var chosen = CollectionsMarshal.AsSpan(placed);
+        SortTargetsByDistances(chosen);
+        CurrentFormationPosition = Average(chosen);
         destinations.Clear();
-        destinations.AddRange(positions);
+        destinations.AddRange(chosen);
         SendTargets();
     }
 
-    /// <summary>Fills the missing places with rows behind the drawn ones, alternating full and one-short rows.</summary>
-    private Vector3[] StackRows(Vector3[] positions, int unitsCount)
+    /// <summary>Fills the missing places with rows behind the drawn ones, alternating full and one-short rows (see <see cref="GetRows"/>).</summary>
+    private void StackRows(ReadOnlySpan<Vector3> positions, int unitsCount)
     {
         int drawn = positions.Length;
-        var back = -TrackForward(positions.AvgVector()) * rowsSpacing;
-        var rows = GetRows([drawn, MathUtil.Clamp(drawn - 1, 1, drawn)], unitsCount);
-        var firstCenter = GetRowCenter(rows[0], positions);
-
-        var stacked = new Vector3[unitsCount];
-        int next = 0;
-        for (int row = 0; row < rows.Length; row++)
+        int shortRow = MathUtil.Clamp(drawn - 1, 1, drawn);
+        var back = -TrackForward(Average(positions)) * rowsSpacing;
+        var firstCenter = GetRowCenter(Math.Min(drawn, unitsCount), positions);
+        int left = unitsCount;
+        for (int row = 0; left > 0; row++)
         {
-            int places = rows[row];
-            if (places == 0) continue;
+            int places = Math.Min(row % 2 == 0 ? drawn : shortRow, left);
             var shift = firstCenter - GetRowCenter(places, positions);
-            for (int i = 0; i < places && next < unitsCount; i++)
-                stacked[next++] = positions[i] + back * row + shift;
+            for (int i = 0; i < places; i++) placed.Add(positions[i] + back * row + shift);
+            left -= places;
         }
-        return stacked;
+    }
+
+    private static Vector3 Average(ReadOnlySpan<Vector3> positions)
+    {
+        var sum = Vector3.Zero;
+        foreach (var position in positions) sum += position;
+        return positions.Length == 0 ? Vector3.Zero : sum / positions.Length;
     }
 
     /// <summary>The track's forward direction at the place nearest to <paramref name="center"/>.</summary>
@@ -174,7 +202,7 @@ public class FormationController : Behaviour
     }
 
     /// <summary>Reverses the formation when its ends are nearer the opposite ends of the new line, so no unit crosses the others.</summary>
-    private void SortTargetsByDistances(Vector3[] positions)
+    private void SortTargetsByDistances(ReadOnlySpan<Vector3> positions)
     {
         if (Units.Count < 2 || Targets.Count < 2) return;
         var first = Targets[0].TargetTransform.Position;

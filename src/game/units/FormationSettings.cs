@@ -7,12 +7,12 @@ public class FormationSettings : SettingsAsset
 {
     public const string ResourceName = "FormationSettings";
 
-    [Serialized] internal float riderRowsSpacing = 3.2f;
+    [Serialized] internal float riderRowsSpacing = 3f;
     [Serialized] internal float herdRowsSpacing = 2.4f;
     [Serialized] internal float riderMinDistance = 2.6f;
     [Serialized] internal float riderMaxDistance = 6f;
 
-    /// <summary>Between rows of riders, and between riders the autopilot draws side by side.</summary>
+    /// <summary>Between rows of riders, and between riders side by side as the autopilot draws them.</summary>
     public float RiderRowsSpacing => riderRowsSpacing;
 
     public float HerdRowsSpacing => herdRowsSpacing;

@@ -11,6 +11,8 @@ public class Hut : LevelDependent
     [Serialized(Optional = true)] internal SceneEvent? onMegrated = new();
 
     private PlayerUnit[] unitsInHut = [];
+    // Built while the level loads, under a switched-off holder so they neither wake nor play until a unit joins.
+    private SceneObject[] effects = [];
     private bool unitsMegrated;
     private bool initialized;
 
@@ -21,10 +23,13 @@ public class Hut : LevelDependent
         var unitsController = Level?.LevelConfig?.UnitsController;
         // Without the level's units controller there is nobody to hand the units to; wait for a later trigger.
         if (!unitsController.IsLive()) return;
-        foreach (var unit in unitsInHut)
+        for (int i = 0; i < unitsInHut.Length; i++)
         {
+            var unit = unitsInHut[i];
             SetTriggersActive(unit, true);
-            Instantiate(unitMegratedEffectTemplate, unit.Transform.Position, Quaternion.Identity, Transform);
+            var effect = effects[i].Transform;
+            effect.SetParent(Transform, worldPositionStays: false);
+            effect.SetPositionAndRotation(unit.Transform.Position, Quaternion.Identity);
         }
         unitsController!.AddUnits(unitsInHut);
         unitsMegrated = true;
@@ -36,6 +41,10 @@ public class Hut : LevelDependent
         // The units sit idle until released: nothing can hurt them and they hunt nothing.
         unitsInHut = GetComponentsInChildren<PlayerUnit>();
         foreach (var unit in unitsInHut) SetTriggersActive(unit, false);
+        var waiting = SceneObject.Scene.CreateObject("WaitingEffects", Transform);
+        waiting.SetActive(false);
+        effects = new SceneObject[unitsInHut.Length];
+        for (int i = 0; i < effects.Length; i++) effects[i] = Instantiate(unitMegratedEffectTemplate, waiting.Transform);
         initialized = true;
     }
 

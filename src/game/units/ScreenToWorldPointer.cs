@@ -19,14 +19,23 @@ public class ScreenToWorldPointer : Behaviour,
     private RaycastHit hit;
     private Vector3 lastWorldPosition;
     private WorldEventData eventData;
+    private bool pressed;
 
     public event Action<WorldEventData>? OnPointerChanged;
 
     public bool EventsActive { get; set; } = true;
 
-    public void OnPointerDown(PointerEventData data) => PressOrRelease(data, EventType.OnDown);
+    public void OnPointerDown(PointerEventData data)
+    {
+        pressed = true;
+        PressOrRelease(data, EventType.OnDown);
+    }
 
-    public void OnPointerUp(PointerEventData data) => PressOrRelease(data, EventType.OnUp);
+    public void OnPointerUp(PointerEventData data)
+    {
+        pressed = false;
+        PressOrRelease(data, EventType.OnUp);
+    }
 
     public void OnPointerClick(PointerEventData data)
     {
@@ -86,6 +95,19 @@ public class ScreenToWorldPointer : Behaviour,
         }
         lastWorldPosition = Vector3.Zero;
         CallPointerChanged(eventData);
+    }
+
+    /// <summary>
+    /// Switched off under a held press (the ride ends while a stroke is drawn), it would never hear the
+    /// release: the press ends here, so whoever draws the stroke clears it.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!pressed) return;
+        pressed = false;
+        if (eventData.PointerEventData is not { } data) return;
+        if (data.Dragging && eventData.IsDragging) OnEndDrag(data);
+        PressOrRelease(data, EventType.OnUp);
     }
 
     private void PressOrRelease(PointerEventData data, EventType type)

@@ -1,6 +1,7 @@
 namespace Tessor.Ridgewake;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tessor.EasingUtils;
 using Tessor.Engine;
 using Tessor.ScreenToWorld;
@@ -20,15 +21,18 @@ public class UIFormationController : Behaviour
     [Serialized] internal float maxUnitsDistance = 100f;
     [Serialized] internal Transform worldPointsParent = null!;
     [Serialized] internal Transform uiPointsParent = null!;
+    /// <summary>Markers and places built while the level loads: a full band's worth for this stroke and the two still fading.</summary>
+    [Serialized] internal int warmMarkers;
 
-    private List<Transform> points = new();
-    private List<ScreenFollowWorldObject> uiPoints = new();
+    private List<Transform> points = new(64);
+    private List<ScreenFollowWorldObject> uiPoints = new(64);
     private bool shouldUpdate = true;
 
     // Markers come and go with every stroke; reused, they cost no garbage mid-ride.
     private TemplatePool<SceneObject>? pointPool;
     private TemplatePool<ScreenFollowWorldObject>? uiPointPool;
-    private readonly List<(ScreenFollowWorldObject Marker, double ParkAt)> leaving = new();
+    private readonly List<(ScreenFollowWorldObject Marker, double ParkAt)> leaving = new(64);
+    private readonly List<Vector3> sent = new(64);
 
     /// <summary>The world markers of the stroke being drawn, one per unit place.</summary>
     internal IReadOnlyList<Transform> Points => points;
@@ -56,6 +60,14 @@ public class UIFormationController : Behaviour
         }
         // Last, so a press enables drawing before its dot and a release sends the units before the stroke is cleared.
         lineDrawer.WorldPointerChanged(eventData);
+    }
+
+    protected override void Start()
+    {
+        pointPool ??= new TemplatePool<SceneObject>(Engine, pointTemplate);
+        uiPointPool ??= new TemplatePool<ScreenFollowWorldObject>(Engine, uiPointTemplate);
+        pointPool.Warm(warmMarkers, worldPointsParent);
+        uiPointPool.Warm(warmMarkers, uiPointsParent);
     }
 
     protected override void Update()
@@ -123,9 +135,9 @@ public class UIFormationController : Behaviour
             unitsController.MoveFormation(points[0].Position);
             return;
         }
-        Vector3[] positions = points.Count == 0 ? [] : new Vector3[points.Count];
-        for (int i = 0; i < positions.Length; i++) positions[i] = points[i].Position;
-        unitsController.MoveUnits(positions);
+        sent.Clear();
+        for (int i = 0; i < points.Count; i++) sent.Add(points[i].Position);
+        unitsController.MoveUnits(CollectionsMarshal.AsSpan(sent));
     }
 
     private void HideMarkers()

@@ -11,6 +11,8 @@ public class UILineDrawer : Behaviour
     [Serialized] internal float minPointsDistance = 5f;
     [Serialized] internal Transform worldPointParent = null!;
     [Serialized] internal bool updateLength = true;
+    /// <summary>Dots built while the level loads: enough for the longest stroke, so drawing builds none.</summary>
+    [Serialized] internal int warmDots;
 
     private TemplatePool<UIToWorldPoint>? dots;
 
@@ -60,6 +62,12 @@ public class UILineDrawer : Behaviour
             previous = current;
         }
         return previous;
+    }
+
+    protected override void Start()
+    {
+        dots ??= new TemplatePool<UIToWorldPoint>(Engine, pointTemplate);
+        dots.Warm(warmDots, Transform, dot => dot.Prepare(worldPointParent));
     }
 
     protected override void Update()

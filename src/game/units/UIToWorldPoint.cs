@@ -30,6 +30,13 @@ public class UIToWorldPoint : Behaviour
     }
 
     /// <summary>Switches the world object off with the dot, for a later stroke to take both again.</summary>
+    /// <summary>Builds its ground point ahead of use, parked, so the first stroke that takes this dot builds nothing.</summary>
+    public void Prepare(Transform worldPointParent)
+    {
+        if (!WorldPoint.IsLive()) CreateWorldPoint(worldPointParent);
+        WorldPoint!.SceneObject.SetActive(false);
+    }
+
     public void Park()
     {
         if (WorldPoint.IsLive()) WorldPoint!.SceneObject.SetActive(false);

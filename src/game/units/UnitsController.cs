@@ -20,7 +20,7 @@ public class UnitsController : Behaviour
 
     public Template<PlayerUnit> UnitTemplate => unitTemplate;
 
-    public List<PlayerUnit> Units { get; set; } = new();
+    public List<PlayerUnit> Units { get; set; } = new(32);
 
     private Action<PlayerUnit> UnitDied => unitDied ??= OnUnitDied;
 
@@ -33,7 +33,7 @@ public class UnitsController : Behaviour
         int newCount = unitsCountSettings.GetCount(VantorSaver.Save.UnitsCountLevel);
         var spawner = levelConfig.Level?.UnitsSpawner;
         var spawned = spawner.IsLive() ? spawner!.UpdateUnitsCount(newCount) : null;
-        AddUnits(spawned is null ? [] : spawned.ToArray());
+        AddUnits(spawned is null ? [] : spawned);
     }
 
     public void UpdateUnitsLevel()
@@ -41,24 +41,24 @@ public class UnitsController : Behaviour
         foreach (var unit in Units) unit.UpdateUnitLevel();
     }
 
-    public void AddUnits(PlayerUnit[] units)
+    public void AddUnits(IReadOnlyList<PlayerUnit> units)
     {
-        var movements = new TargetMovement[units.Length];
-        for (int i = 0; i < units.Length; i++)
+        ArgumentNullException.ThrowIfNull(units);
+        for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
             Units.Add(unit);
             unit.Transform.SetParent(unitsParent);
             unit.OnDeath += UnitDied;
-            movements[i] = unit.UnitMovement;
+            var movement = unit.UnitMovement;
+            formation.AddUnits(new ReadOnlySpan<TargetMovement>(in movement));
         }
-        formation.AddUnits(movements);
         OnUnitsCountChanged?.Invoke(Units.Count);
     }
 
     public void MoveFormation(Vector3 position) => formation.MoveFormation(position);
 
-    public void MoveUnits(Vector3[] positions) => formation.MoveUnitsToPositions(positions);
+    public void MoveUnits(ReadOnlySpan<Vector3> positions) => formation.MoveUnitsToPositions(positions);
 
     public void ShiftFormation(Vector3 offset) => formation.ShiftFormation(offset);
 

@@ -22,6 +22,9 @@ public class EasingExecutable : Executable
     [Serialized] internal Ease reverseFunction = Ease.EaseInQuad;
     [Serialized] internal float time = 1f;
     private Routine easingRoutine;
+    private Run? run;
+    private (Ease Ease, Curves.Function? Curve) straightCurve;
+    private (Ease Ease, Curves.Function? Curve) reverseCurve;
     private bool isRunning;
 
     /// <summary>The curve of straight runs.</summary>
@@ -48,36 +51,80 @@ public class EasingExecutable : Executable
         if (!SceneObject.ActiveInHierarchy || !Enabled) return;
         OnStarting?.Invoke(this, straight);
         var ease = straight ? straightFunction : reverseFunction;
-        var curve = Curves.GetEasingFunction(ease)
-                    ?? throw new InvalidOperationException($"{Name} ({GetType().Name}): {(int)ease} names no easing curve.");
+        var curve = CurveFor(ease, straight);
         if (straight) StartingStraight();
         else StartingReverse();
-        easingRoutine = StartRoutine(Run(curve, straight));
+        run ??= new Run(this);
+        easingRoutine = StartRoutine(run.Restart(curve, straight));
     }
 
     protected virtual void EasingUpdate(float alpha) { }
+
+    /// <summary>The curve of a direction, asked for again only when its ease changed: each ask builds a new one.</summary>
+    private Curves.Function CurveFor(Ease ease, bool straight)
+    {
+        ref var cached = ref straight ? ref straightCurve : ref reverseCurve;
+        if (cached.Curve is not null && cached.Ease == ease) return cached.Curve;
+        var curve = Curves.GetEasingFunction(ease)
+                    ?? throw new InvalidOperationException($"{Name} ({GetType().Name}): {(int)ease} names no easing curve.");
+        cached = (ease, curve);
+        return curve;
+    }
 
     protected virtual void StartingStraight() { }
 
     protected virtual void StartingReverse() { }
 
-    private IEnumerator Run(Curves.Function curve, bool straight)
+    /// <summary>
+    /// One run as a routine body, kept and restarted rather than built for every run: markers and
+    /// popups ease in and out all ride long.
+    /// </summary>
+    private sealed class Run(EasingExecutable owner) : IEnumerator
     {
-        isRunning = true;
-        float t = 0f;
-        EasingUpdate(straight ? curve(0f, 1f, t) : curve(0f, 1f, 1f - t));
-        yield return null;
-        while (true)
+        private Curves.Function curve = null!;
+        private bool straight;
+        private float t;
+        private int step;
+
+        public object? Current => null;
+
+        public Run Restart(Curves.Function curve, bool straight)
         {
-            // a run of no length ends at its first frame even when time stands still
-            t = time > 0f ? t + Time.DeltaTime / time : float.PositiveInfinity;
-            if (t > 1f) break;
-            EasingUpdate(straight ? curve(0f, 1f, t) : curve(0f, 1f, 1f - t));
-            yield return null;
+            this.curve = curve;
+            this.straight = straight;
+            t = 0f;
+            step = 0;
+            return this;
         }
-        EasingUpdate(straight ? 1f : 0f);
-        isRunning = false;
-        OnFinished?.Invoke(this);
-        OnDirectionFinished?.Invoke(this, straight);
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                step = 1;
+                owner.isRunning = true;
+                owner.EasingUpdate(straight ? curve(0f, 1f, t) : curve(0f, 1f, 1f - t));
+                return true;
+            }
+            if (step != 1) return false;
+            // a run of no length ends at its first frame even when time stands still
+            float time = owner.time;
+            t = time > 0f ? t + owner.Time.DeltaTime / time : float.PositiveInfinity;
+            if (t <= 1f)
+            {
+                owner.EasingUpdate(straight ? curve(0f, 1f, t) : curve(0f, 1f, 1f - t));
+                return true;
+            }
+            step = 2;
+            bool direction = straight;
+            owner.EasingUpdate(direction ? 1f : 0f);
+            owner.isRunning = false;
+            // A listener may start the next run at once, on this very body: nothing of it is touched after.
+            owner.OnFinished?.Invoke(owner);
+            owner.OnDirectionFinished?.Invoke(owner, direction);
+            return false;
+        }
+
+        public void Reset() => step = 0;
     }
 }

@@ -22,6 +22,7 @@ public class TransformTargetableBase : Behaviour
     [Serialized(Optional = true)] internal Transform? defaultTarget;
     [Serialized(Optional = true)] internal Transform? currentTarget;
     private Routine updateRoutine;
+    private UpdateLoop? loop;
 
     public Transform? CurrentTarget => currentTarget;
 
@@ -34,7 +35,12 @@ public class TransformTargetableBase : Behaviour
         TargetChanged();
     }
 
-    protected override void OnEnable() => updateRoutine = StartRoutine(UpdateLoop());
+    protected override void OnEnable()
+    {
+        // One body kept for every enable: markers that follow the world are switched on with every stroke.
+        loop ??= new UpdateLoop(this);
+        updateRoutine = StartRoutine(loop.Restart());
+    }
 
     protected override void OnDisable()
     {
@@ -56,19 +62,31 @@ public class TransformTargetableBase : Behaviour
 
     protected float GetDeltaTime() => updateMode == UpdateMode.EachPhysicsStep ? Time.FixedDeltaTime : Time.FrameDeltaTime;
 
-    private IEnumerator UpdateLoop()
+    private sealed class UpdateLoop(TransformTargetableBase owner) : IEnumerator
     {
-        var mode = updateMode;
-        var wait = GetYield();
-        while (true)
+        private UpdateMode mode;
+        private object? wait;
+
+        public object? Current => wait;
+
+        public UpdateLoop Restart()
         {
-            if (updateMode != mode)
-            {
-                mode = updateMode;
-                wait = GetYield();
-            }
-            OnUpdate();
-            yield return wait;
+            mode = owner.updateMode;
+            wait = owner.GetYield();
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (owner.updateMode != mode)
+            {
+                mode = owner.updateMode;
+                wait = owner.GetYield();
+            }
+            owner.OnUpdate();
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 }

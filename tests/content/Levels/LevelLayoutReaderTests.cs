@@ -13,6 +13,7 @@ public sealed class LevelLayoutReaderTests
         { "missing track", $$"""{ "name": "L", {{Rest}} }""", "track" },
         { "wrong type", $$"""{ "name": "L", {{Track}}, {{Rest}}, "prey": [ { "at": [1, 2], "count": "three" } ] }""", "prey[0].count" },
         { "short place", $$"""{ "name": "L", {{Track}}, {{Rest}}, "huts": [ { "at": [1] } ] }""", "huts[0].at" },
+        { "unknown predator", $$"""{ "name": "L", {{Track}}, {{Rest}}, "predators": [ { "at": [1, 2], "kind": "dragon" } ] }""", "predators[0].kind" },
         { "unknown obstacle", $$"""{ "name": "L", {{Track}}, {{Rest}}, "obstacles": [ { "kind": "volcano", "at": [1, 2] } ] }""", "obstacles[0].kind" },
         { "one track point", $$"""{ "name": "L", "track": { "points": [ { "at": [0, 0] } ] }, {{Rest}} }""", "track.points" },
         { "prey with nowhere to run", $$"""{ "name": "L", {{Track}}, {{Rest}}, "prey": [ { "at": [4, 20] } ] }""", "runAway" },

@@ -17,7 +17,7 @@ public sealed class LevelSceneBuilderTests : IDisposable
 
     private static readonly LevelTemplates NoCharacters = new(
         new Template<PreyAI>("Prey", _ => throw new InvalidOperationException("This level has no prey.")),
-        new Template<BearAI>("Bear", _ => throw new InvalidOperationException("This level has no bears.")),
+        new Dictionary<string, Template<BearAI>> { ["bear"] = new("Bear", _ => throw new InvalidOperationException("This level has no bears.")) },
         _ => throw new InvalidOperationException("This level has no huts."));
 
     private VantorLevel BuildMinimal()

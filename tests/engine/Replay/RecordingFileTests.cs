@@ -25,7 +25,7 @@ public sealed class RecordingFileTests
 
     public static TheoryData<string, string> Refusals => new()
     {
-        { "other version", "ride.rwr is a version 3 recording; this game plays versions 1 to 2." },
+        { "other version", "ride.rwr is a version 2 recording; this game plays version 1 recordings." },
         { "other settings", "ride.rwr was recorded with other settings or levels (theirs 00000000000004d2, these 123456789abcdef0)." },
         { "truncated", "ride.rwr is cut short: it ends inside its input." },
         { "random bytes", "ride.rwr is not a ride recording." },
@@ -39,7 +39,7 @@ public sealed class RecordingFileTests
         var bytes = RecordingFile.Write(Ride(strokes: 3));
         bytes = damage switch
         {
-            "other version" => With(bytes, 4, 3),
+            "other version" => With(bytes, 4, 2),
             "other settings" => RecordingFile.Write(Ride(strokes: 3, settings: 1234)),
             "truncated" => bytes[..^20],
             "random bytes" => RandomBytes(300),
@@ -98,9 +98,8 @@ public sealed class RecordingFileTests
             for (int m = 1; m <= 12; m++) ride.Events.Add(InputEvent.OfPointer(frame + m, new PointerSample(0, PointerPhase.Move, new Vector2(100.5f + m * 27f, 300f + m))));
             ride.Events.Add(InputEvent.OfPointer(frame + 13, new PointerSample(0, PointerPhase.Up, new Vector2(424.5f, 312f))));
         }
-        ride.Events.Add(InputEvent.OfKeys(4960, InputSnapshot.Idle.With(InputKey.Digit2).With(PadButton.Start) with { LeftStick = new Vector2(-0.5f, 1f) }));
-        ride.Events.Add(InputEvent.OfKeys(4961, InputSnapshot.Idle with { Focused = false }));
-        ride.Events.Add(InputEvent.OfPause(5000));
+        ride.Events.Add(InputEvent.OfKeys(5000, InputSnapshot.Idle.With(InputKey.Escape).With(PadButton.Start) with { LeftStick = new Vector2(0.5f, -1f) }));
+        ride.Events.Add(InputEvent.OfPause(5001));
         return ride;
     }
 

@@ -114,6 +114,19 @@ public class ScreenToWorldPointerTests
     }
 
     [Fact]
+    public void SurfaceSwitchedOffMidStroke_EndsTheStrokeThere_AndTheLateReleaseAddsNothing()
+    {
+        Down(ScreenOf(0f, 0f));
+        Move(ScreenOf(1f, 0f));
+        records.Clear();
+
+        pointer.SceneObject.SetActive(false);
+        Up(ScreenOf(1f, 2f));
+
+        Assert.Equal(["OnEndDrag (1, 0, 0) delta (0, 0, 0) dragging", "OnUp (1, 0, 0) delta (0, 0, 0) dragging"], Journal());
+    }
+
+    [Fact]
     public void Drag_WhoseStartMissed_BeginsWhereItFirstMeetsTheGround_WithoutADragRecord()
     {
         Down(Sky);

@@ -227,6 +227,28 @@ public class SplineRelativeTargetTests
         AssertClose(new Vector3(0.1f / dt, 0, 0), velocity.Velocity, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1e-30f)]
+    [InlineData(1e-40f)]
+    public void TransformVelocity_KeepsItsLastValue_OverAFrameTooShortToDivideBy(float shortFrame)
+    {
+        TransformVelocity velocity = null!;
+        host.CreateScene("Fixture", scene =>
+        {
+            velocity = scene.CreateObject("Mover").AddComponent<TransformVelocity>();
+            velocity.usePhysicsStep = false;
+        });
+        host.Step(1, 0.05f);
+        velocity.Transform.Position += new Vector3(0.1f, 0, 0);
+        host.Step(1, 0.05f);
+
+        velocity.Transform.Position += new Vector3(0.001f, 0, 0);
+        host.Step(1, shortFrame);
+
+        AssertClose(new Vector3(2f, 0, 0), velocity.Velocity, 1e-3f);
+    }
+
     [Fact]
     public void MoveRelativeToFollower_IsInertUntilThePathArrives_ThenKeepsItsDistance()
     {

@@ -167,7 +167,9 @@ public class FormationControllerTests : UnitsFixture
         Assert.Same(movers[0].TargetReference, game.Formation.Targets[0]);
         Assert.Same(movers[2].TargetReference, game.Formation.Targets[1]);
         Assert.Equal([new Vector3(-4f, 0f, 20f), new Vector3(4f, 0f, 20f)], game.Formation.Destinations);
-        Assert.True(removedTarget.IsDestroyed);
-        Assert.True(removedTarget.SceneObject.IsLive(), "the target's object stays");
+        // Parked for the next mover to join, and let go of by the one that left.
+        Assert.False(removedTarget.SceneObject.ActiveSelf);
+        Assert.Null(movers[1].TargetReference);
+        Assert.Null(movers[1].Target);
     }
 }

@@ -33,6 +33,14 @@ internal sealed class BearModel
 
     public Mesh HindLeg { get; }
 
+    /// <summary>The figure: the body carrying the living hit box, the head and four legs.</summary>
+    public FigurePart[] Parts() =>
+    [
+        new("Body", BodyPivot, Body) { BlobShadow = true, Body = new PartBody(60f) { Center = HitCenter, Size = HitSize }, Slot = FourLeggedRig.Body },
+        new("Head", HeadPivot, Head) { Parent = "Body", Slot = FourLeggedRig.Head },
+        .. FigurePart.Legs(ForeLegPivot, ForeLeg, HindLegPivot, HindLeg),
+    ];
+
     public static BearModel Build()
     {
         var body = new MeshSketch()

@@ -45,6 +45,29 @@ internal sealed class HorseModel
 
     public Mesh Tail { get; }
 
+    /// <summary>The figure, every part on a ragdoll body jointed to the one it hangs from; the tail only swings.</summary>
+    public FigurePart[] Parts()
+    {
+        var neckTilt = MathUtil.Euler(NeckTilt);
+        var leg = new PartBody(0.8f) { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(0.13f, 0.96f, 0.16f), JointAxis = -Vector3.UnitY, Swing = 45f, Twist = 10f };
+        return
+        [
+            new("Body", BodyPivot, Body) { BlobShadow = true, Body = new PartBody(8f) { Center = new Vector3(0f, 0f, -0.04f), Size = BodySize }, Slot = FourLeggedRig.Body },
+            new("Neck", NeckPivot, Neck)
+            {
+                Parent = "Body", Rotation = neckTilt, Slot = FourLeggedRig.Neck,
+                Body = new PartBody(1.5f) { Center = new Vector3(0f, 0.34f, 0f), Size = new Vector3(0.24f, 0.62f, 0.32f), JointAxis = Vector3.UnitY, Swing = 35f, Twist = 15f },
+            },
+            new("Head", HeadPivot, Head)
+            {
+                Parent = "Neck", Rotation = Quaternion.Inverse(neckTilt) * MathUtil.Euler(HeadPitch), Slot = FourLeggedRig.Head,
+                Body = new PartBody(1f) { Center = new Vector3(0f, -0.01f, 0.2f), Size = new Vector3(0.22f, 0.24f, 0.58f), JointAxis = Vector3.UnitZ, Swing = 30f, Twist = 10f },
+            },
+            .. FigurePart.Legs(ForeLegPivot, ForeLeg, HindLegPivot, HindLeg, leg),
+            new("Tail", TailPivot, Tail) { Parent = "Body", Rotation = MathUtil.Euler(TailTilt), Slot = FourLeggedRig.Tail },
+        ];
+    }
+
     public static HorseModel Build()
     {
         var coat = Palette.White;

@@ -39,6 +39,15 @@ internal sealed class PreyModel
 
     public Mesh Tail { get; }
 
+    /// <summary>The figure: the body carrying the living hit box, the head, four legs and the tail.</summary>
+    public FigurePart[] Parts() =>
+    [
+        new("Body", BodyPivot, Body) { BlobShadow = true, Body = new PartBody(40f) { Center = HitCenter, Size = HitSize }, Slot = FourLeggedRig.Body },
+        new("Head", HeadPivot, Head) { Parent = "Body", Slot = FourLeggedRig.Head },
+        .. FigurePart.Legs(ForeLegPivot, ForeLeg, HindLegPivot, HindLeg),
+        new("Tail", TailPivot, Tail) { Parent = "Body", Rotation = MathUtil.Euler(TailTilt), Slot = FourLeggedRig.Tail },
+    ];
+
     public static PreyModel Build()
     {
         // Boxes like the horse's: a tall shaggy front with the hump set on it, the back sloping down to the tail.

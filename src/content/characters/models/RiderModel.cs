@@ -21,6 +21,8 @@ internal sealed class RiderModel
     public static readonly Vector3 RightArmRest = new(-35f, 0f, 12f);
     /// <summary>The rein arm reaches forward and down to the horse's neck.</summary>
     public static readonly Vector3 LeftArmRest = new(-55f, 0f, -8f);
+    /// <summary>How the spear is held with no enemy in sight: forward and up, beside the head.</summary>
+    public static readonly Vector3 SpearAtRest = Vector3.Normalize(new Vector3(0.08f, 0.62f, 0.78f));
 
     private RiderModel(Mesh hips, Mesh spine, Mesh head, Mesh rightArm, Mesh leftArm, Mesh hand)
     {
@@ -44,6 +46,41 @@ internal sealed class RiderModel
     public Mesh LeftArm { get; }
 
     public Mesh Hand { get; }
+
+    /// <summary>
+    /// The figure, every part but the hand on a ragdoll body jointed to the one it hangs from. The
+    /// shirt is the torso's second material, one of <paramref name="shirts"/> picked per rider.
+    /// </summary>
+    public FigurePart[] Parts(Material paint, Material[] shirts)
+    {
+        var arm = new PartBody(0.6f) { Center = new Vector3(0f, -0.28f, 0f), Size = new Vector3(0.11f, 0.5f, 0.11f), JointAxis = -Vector3.UnitY, Swing = 80f, Twist = 30f };
+        var grip = Quaternion.Inverse(MathUtil.Euler(RightArmRest)) * MathUtil.LookRotation(-SpearAtRest, Vector3.UnitY);
+        return
+        [
+            new("Hips", HipsPivot, Hips) { Body = new PartBody(3f) { Size = new Vector3(0.34f, 0.16f, 0.3f) }, Slot = RiderRig.Hips },
+            new("Spine", SpinePivot, Spine)
+            {
+                Parent = "Hips", Slot = RiderRig.Spine, Dress = spine => Shirt(spine, paint, shirts),
+                Body = new PartBody(3f) { Center = new Vector3(0f, 0.3f, 0f), Size = new Vector3(0.4f, 0.5f, 0.24f), JointAxis = Vector3.UnitY, Swing = 30f, Twist = 20f },
+            },
+            new("Head", HeadPivot, Head)
+            {
+                Parent = "Spine", Slot = RiderRig.Head,
+                Body = new PartBody(1f) { Center = new Vector3(0f, 0.16f, 0f), Radius = 0.15f, JointAxis = Vector3.UnitY, Swing = 35f, Twist = 30f },
+            },
+            new("LeftArm", LeftShoulder, LeftArm) { Parent = "Spine", Rotation = MathUtil.Euler(LeftArmRest), Body = arm, Slot = RiderRig.LeftArm },
+            new("RightArm", RightShoulder, RightArm) { Parent = "Spine", Rotation = MathUtil.Euler(RightArmRest), Body = arm, Slot = RiderRig.RightArm },
+            new("SpearHand", HandPivot, Hand) { Parent = "RightArm", Rotation = grip },
+        ];
+    }
+
+    private static void Shirt(SceneObject spine, Material paint, Material[] shirts)
+    {
+        spine.GetComponent<MeshRenderer>()!.SharedMaterials = [paint, shirts[0]];
+        var shirt = spine.AddComponent<SetRandomMaterial>();
+        shirt.materials = shirts;
+        shirt.index = 1;
+    }
 
     public static RiderModel Build()
     {

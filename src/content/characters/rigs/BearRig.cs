@@ -9,25 +9,18 @@ using Tessor.Engine;
 /// up on its hind legs about its hips, paws high, and swipes down at <see cref="SwipeTime"/> seconds,
 /// when the blow lands.
 /// </summary>
-public sealed class BearRig : Behaviour, IAnimationRig
+public sealed class BearRig : FourLeggedRig
 {
     public const float StrikeTime = 1.0f;
     public const float SwipeTime = 0.5f;
     private const float HindLeftBeat = 0f, HindRightBeat = 0.07f, ForeLeftBeat = 0.46f, ForeRightBeat = 0.54f;
 
-    [Serialized] internal Transform body = null!;
-    [Serialized] internal Transform head = null!;
-    [Serialized] internal Transform foreLeft = null!;
-    [Serialized] internal Transform foreRight = null!;
-    [Serialized] internal Transform hindLeft = null!;
-    [Serialized] internal Transform hindRight = null!;
     /// <summary>Metres per second for one unit of "Speed".</summary>
     [Serialized] internal float speedScale = 10f;
     [Serialized] internal float strideLength = 2.2f;
     [Serialized] internal float maxStrideRate = 2.4f;
     [Serialized] internal float rearAngle = 58f;
 
-    private RestPose bodyRest, headRest, foreLeftRest, foreRightRest, hindLeftRest, hindRightRest;
     private Vector3 hips;
     private float speed;
     private float phase;
@@ -39,19 +32,16 @@ public sealed class BearRig : Behaviour, IAnimationRig
 
     protected override void Awake()
     {
-        bodyRest = new RestPose(body);
-        headRest = new RestPose(head);
-        foreLeftRest = new RestPose(foreLeft);
-        foreRightRest = new RestPose(foreRight);
-        hindLeftRest = new RestPose(hindLeft);
-        hindRightRest = new RestPose(hindRight);
+        base.Awake();
+        var body = Rest(Body);
+        var hindLeft = Part(HindLeft).LocalPosition;
         // It rears about the hind hips, in the body's parent's axes.
-        hips = bodyRest.Position + Vector3.Transform(new Vector3(0f, hindLeft.LocalPosition.Y, hindLeft.LocalPosition.Z), bodyRest.Rotation);
+        hips = body.Position + Vector3.Transform(new Vector3(0f, hindLeft.Y, hindLeft.Z), body.Rotation);
         idleTime = Random.Range(0f, 10f);
         phase = Random.Range(0f, 1f);
     }
 
-    public void Pose(Animator animator, float deltaTime)
+    public override void Pose(Animator animator, float deltaTime)
     {
         if (animator.ConsumeTrigger(RigMath.Attack)) strikeClock = 0f;
         else if (strikeClock < StrikeTime) strikeClock += deltaTime;
@@ -66,19 +56,20 @@ public sealed class BearRig : Behaviour, IAnimationRig
         float bob = run * 0.07f * RigMath.Wave(phase - 0.1f) + idle * 0.01f * RigMath.Wave(idleTime * 0.3f);
         float pitch = run * 7f * RigMath.Wave(phase + 0.15f) - rear * rearAngle;
         var turn = RigMath.Pitch(pitch);
-        var position = hips + Vector3.Transform(bodyRest.Position - hips, turn) + new Vector3(0f, bob, 0f);
-        body.SetLocalPositionAndRotation(position, turn * bodyRest.Rotation);
+        var rest = Rest(Body);
+        var position = hips + Vector3.Transform(rest.Position - hips, turn) + new Vector3(0f, bob, 0f);
+        Part(Body).SetLocalPositionAndRotation(position, turn * rest.Rotation);
 
         float swing = run * 32f;
-        Leg(foreLeft, foreLeftRest, swing, ForeLeftBeat, leftPaw);
-        Leg(foreRight, foreRightRest, swing, ForeRightBeat, rightPaw);
+        Leg(ForeLeft, swing, ForeLeftBeat, leftPaw);
+        Leg(ForeRight, swing, ForeRightBeat, rightPaw);
         // Standing on its hind legs, they stay under it.
-        Leg(hindLeft, hindLeftRest, swing * 0.9f, HindLeftBeat, rear * rearAngle);
-        Leg(hindRight, hindRightRest, swing * 0.9f, HindRightBeat, rear * rearAngle);
+        Leg(HindLeft, swing * 0.9f, HindLeftBeat, rear * rearAngle);
+        Leg(HindRight, swing * 0.9f, HindRightBeat, rear * rearAngle);
 
         float sniff = idle * 8f * RigMath.Wave(idleTime * 0.16f);
         float headPitch = run * (6f + 5f * RigMath.Wave(phase + 0.35f)) + idle * 3f * RigMath.Wave(idleTime * 0.5f) - roar * 30f + rear * rearAngle * 0.55f;
-        headRest.Apply(head, RigMath.Turn(headPitch, sniff));
+        Apply(Head, RigMath.Turn(headPitch, sniff));
     }
 
     /// <summary>How far it stands, each paw's pitch (reaching up is negative) and the lift of its head.</summary>
@@ -106,6 +97,6 @@ public sealed class BearRig : Behaviour, IAnimationRig
         return RigMath.Key(t, SwipeTime + 0.08f, 20f, StrikeTime, 0f);
     }
 
-    private void Leg(Transform leg, in RestPose rest, float amplitude, float beat, float extra) =>
-        rest.Apply(leg, RigMath.Pitch(-amplitude * RigMath.Wave(phase - beat) + extra));
+    private void Leg(int leg, float amplitude, float beat, float extra) =>
+        Apply(leg, RigMath.Pitch(-amplitude * RigMath.Wave(phase - beat) + extra));
 }

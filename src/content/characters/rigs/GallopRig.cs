@@ -9,26 +9,17 @@ using Tessor.Engine;
 /// Stride rate follows "Speed" (metres per second); standing, it breathes and swishes its tail.
 /// The rider's rig rides on <see cref="Bob"/> and <see cref="Rock"/> so the two move as one.
 /// </summary>
-public sealed class GallopRig : Behaviour, IAnimationRig
+public sealed class GallopRig : FourLeggedRig
 {
     // Fore and hind pairs a little apart: the beats of a gallop, hind first.
     private const float HindLeftBeat = 0f, HindRightBeat = 0.1f, ForeLeftBeat = 0.42f, ForeRightBeat = 0.52f;
 
-    [Serialized] internal Transform body = null!;
-    [Serialized] internal Transform neck = null!;
-    [Serialized] internal Transform head = null!;
-    [Serialized] internal Transform foreLeft = null!;
-    [Serialized] internal Transform foreRight = null!;
-    [Serialized] internal Transform hindLeft = null!;
-    [Serialized] internal Transform hindRight = null!;
-    [Serialized] internal Transform tail = null!;
     [Serialized] internal float strideLength = 2.8f;
     [Serialized] internal float maxStrideRate = 2.6f;
     [Serialized] internal float legSwing = 36f;
     [Serialized] internal float bobHeight = 0.08f;
     [Serialized] internal float rockAngle = 5f;
 
-    private RestPose bodyRest, neckRest, headRest, foreLeftRest, foreRightRest, hindLeftRest, hindRightRest, tailRest;
     private float speed;
     private float idleTime;
 
@@ -46,20 +37,13 @@ public sealed class GallopRig : Behaviour, IAnimationRig
 
     protected override void Awake()
     {
-        bodyRest = new RestPose(body);
-        neckRest = new RestPose(neck);
-        headRest = new RestPose(head);
-        foreLeftRest = new RestPose(foreLeft);
-        foreRightRest = new RestPose(foreRight);
-        hindLeftRest = new RestPose(hindLeft);
-        hindRightRest = new RestPose(hindRight);
-        tailRest = new RestPose(tail);
+        base.Awake();
         // Horses side by side should not stride in step.
         Phase = Random.Range(0f, 1f);
         idleTime = Random.Range(0f, 10f);
     }
 
-    public void Pose(Animator animator, float deltaTime)
+    public override void Pose(Animator animator, float deltaTime)
     {
         // The horse has no throw of its own; the trigger is only cleared.
         animator.ConsumeTrigger(RigMath.Attack);
@@ -72,24 +56,24 @@ public sealed class GallopRig : Behaviour, IAnimationRig
         float breathe = 0.008f * RigMath.Wave(idleTime * 0.25f);
         Bob = Gait * bobHeight * RigMath.Wave(Phase - 0.12f) + rest * breathe;
         Rock = Gait * rockAngle * RigMath.Wave(Phase + 0.1f);
-        bodyRest.Apply(body, new Vector3(0f, Bob, 0f), RigMath.Pitch(Rock));
+        Apply(Body, new Vector3(0f, Bob, 0f), RigMath.Pitch(Rock));
 
         float swing = Gait * legSwing;
-        Swing(foreLeft, foreLeftRest, swing, ForeLeftBeat);
-        Swing(foreRight, foreRightRest, swing, ForeRightBeat);
-        Swing(hindLeft, hindLeftRest, swing * 0.85f, HindLeftBeat);
-        Swing(hindRight, hindRightRest, swing * 0.85f, HindRightBeat);
+        Swing(ForeLeft, swing, ForeLeftBeat);
+        Swing(ForeRight, swing, ForeRightBeat);
+        Swing(HindLeft, swing * 0.85f, HindLeftBeat);
+        Swing(HindRight, swing * 0.85f, HindRightBeat);
 
         float neckSwing = Gait * 9f * RigMath.Wave(Phase + 0.3f) + rest * 2.5f * RigMath.Wave(idleTime * 0.18f);
-        neckRest.Apply(neck, RigMath.Pitch(neckSwing - Rock));
+        Apply(Neck, RigMath.Pitch(neckSwing - Rock));
         float nod = rest * 5f * RigMath.Wave(idleTime * 0.21f + 0.3f);
-        headRest.Apply(head, RigMath.Pitch(-0.6f * neckSwing + nod));
+        Apply(Head, RigMath.Pitch(-0.6f * neckSwing + nod));
 
         float swish = rest * 14f * RigMath.Wave(idleTime * 0.45f) + Gait * 5f * RigMath.Wave(Phase);
-        tailRest.Apply(tail, RigMath.Turn(Gait * 32f + 4f * RigMath.Wave(Phase + 0.5f), swish));
+        Apply(Tail, RigMath.Turn(Gait * 32f + 4f * RigMath.Wave(Phase + 0.5f), swish));
     }
 
-    private void Swing(Transform leg, in RestPose rest, float amplitude, float beat) =>
+    private void Swing(int leg, float amplitude, float beat) =>
         // A leg swings forward (negative pitch) before it strikes, then sweeps back under the body.
-        rest.Apply(leg, RigMath.Pitch(-amplitude * RigMath.Wave(Phase - beat)));
+        Apply(leg, RigMath.Pitch(-amplitude * RigMath.Wave(Phase - beat)));
 }

@@ -8,24 +8,16 @@ using Tessor.Engine;
 /// swishing its tail; slow, a four-beat walk of small steps; fast, a heavy bounding gallop with the
 /// head raised and the body pitching.
 /// </summary>
-public sealed class PreyRig : Behaviour, IAnimationRig
+public sealed class PreyRig : FourLeggedRig
 {
     // A walk sets the feet down one after another around the body; the gallop pairs fore and hind.
     private const float WalkHindLeft = 0f, WalkForeLeft = 0.25f, WalkHindRight = 0.5f, WalkForeRight = 0.75f;
     private const float RunHindLeft = 0f, RunHindRight = 0.08f, RunForeLeft = 0.48f, RunForeRight = 0.57f;
 
-    [Serialized] internal Transform body = null!;
-    [Serialized] internal Transform head = null!;
-    [Serialized] internal Transform foreLeft = null!;
-    [Serialized] internal Transform foreRight = null!;
-    [Serialized] internal Transform hindLeft = null!;
-    [Serialized] internal Transform hindRight = null!;
-    [Serialized] internal Transform tail = null!;
     [Serialized] internal float stepLength = 1.1f;
     [Serialized] internal float strideLength = 2.4f;
     [Serialized] internal float maxStrideRate = 2.4f;
 
-    private RestPose bodyRest, headRest, foreLeftRest, foreRightRest, hindLeftRest, hindRightRest, tailRest;
     private float speed;
     private float walkPhase;
     private float runPhase;
@@ -36,18 +28,12 @@ public sealed class PreyRig : Behaviour, IAnimationRig
 
     protected override void Awake()
     {
-        bodyRest = new RestPose(body);
-        headRest = new RestPose(head);
-        foreLeftRest = new RestPose(foreLeft);
-        foreRightRest = new RestPose(foreRight);
-        hindLeftRest = new RestPose(hindLeft);
-        hindRightRest = new RestPose(hindRight);
-        tailRest = new RestPose(tail);
+        base.Awake();
         idleTime = Random.Range(0f, 10f);
         runPhase = Random.Range(0f, 1f);
     }
 
-    public void Pose(Animator animator, float deltaTime)
+    public override void Pose(Animator animator, float deltaTime)
     {
         speed = RigMath.Approach(speed, animator.GetFloat(RigMath.Speed), 5f, deltaTime);
         float run = RigMath.SmoothStep(1.5f, 4f, speed);
@@ -59,27 +45,27 @@ public sealed class PreyRig : Behaviour, IAnimationRig
 
         float bob = run * 0.09f * RigMath.Wave(runPhase - 0.15f) + walk * 0.02f * RigMath.Wave(2f * walkPhase);
         float rock = run * 6f * RigMath.Wave(runPhase + 0.1f) + Grazing * 4f;
-        bodyRest.Apply(body, new Vector3(0f, bob - 0.04f * Grazing, 0f), RigMath.Pitch(rock));
+        Apply(Body, new Vector3(0f, bob - 0.04f * Grazing, 0f), RigMath.Pitch(rock));
 
-        Leg(foreLeft, foreLeftRest, walk, WalkForeLeft, run, RunForeLeft);
-        Leg(foreRight, foreRightRest, walk, WalkForeRight, run, RunForeRight);
-        Leg(hindLeft, hindLeftRest, walk, WalkHindLeft, run, RunHindLeft);
-        Leg(hindRight, hindRightRest, walk, WalkHindRight, run, RunHindRight);
+        Leg(ForeLeft, walk, WalkForeLeft, run, RunForeLeft);
+        Leg(ForeRight, walk, WalkForeRight, run, RunForeRight);
+        Leg(HindLeft, walk, WalkHindLeft, run, RunHindLeft);
+        Leg(HindRight, walk, WalkHindRight, run, RunHindRight);
 
         // Head down and forward to the grass, working side to side as it crops.
         float crop = RigMath.Wave(idleTime * 0.9f);
         float pitch = Grazing * (52f + 4f * crop) - run * (8f + 6f * RigMath.Wave(runPhase + 0.3f)) - rock;
         float yaw = Grazing * 7f * RigMath.Wave(idleTime * 0.3f) + walk * 4f * RigMath.Wave(walkPhase);
         var reach = new Vector3(0f, -0.32f, 0.12f) * Grazing;
-        headRest.Apply(head, reach, RigMath.Turn(pitch, yaw));
+        Apply(Head, reach, RigMath.Turn(pitch, yaw));
 
         float swish = (1f - run) * 16f * RigMath.Wave(idleTime * 0.55f);
-        tailRest.Apply(tail, RigMath.Turn(run * 40f + run * 8f * RigMath.Wave(runPhase), swish));
+        Apply(Tail, RigMath.Turn(run * 40f + run * 8f * RigMath.Wave(runPhase), swish));
     }
 
-    private void Leg(Transform leg, in RestPose rest, float walk, float walkBeat, float run, float runBeat)
+    private void Leg(int leg, float walk, float walkBeat, float run, float runBeat)
     {
         float angle = walk * 16f * RigMath.Wave(walkPhase - walkBeat) + run * 34f * RigMath.Wave(runPhase - runBeat);
-        rest.Apply(leg, RigMath.Pitch(-angle));
+        Apply(leg, RigMath.Pitch(-angle));
     }
 }

@@ -9,20 +9,14 @@ using Tessor.Engine;
 /// leaves the hand <see cref="ReleaseTime"/> seconds in) and follows through, all within
 /// <see cref="ThrowTime"/> seconds.
 /// </summary>
-public sealed class RiderRig : Behaviour, IAnimationRig
+public sealed class RiderRig : RigBase
 {
     public const float ThrowTime = 0.4f;
     public const float ReleaseTime = 0.2f;
+    public const int Hips = 0, Spine = 1, Head = 2, LeftArm = 3, RightArm = 4;
 
     [Serialized] internal GallopRig mount = null!;
-    [Serialized] internal Transform hips = null!;
-    [Serialized] internal Transform spine = null!;
-    [Serialized] internal Transform head = null!;
-    [Serialized] internal Transform leftArm = null!;
-    [Serialized] internal Transform rightArm = null!;
 
-    private RestPose hipsRest, spineRest, headRest, leftArmRest;
-    private Vector3 rightArmPosition;
     private float restPitch, restRoll;
     private float idleTime;
     // Past the end when no throw is playing.
@@ -33,19 +27,15 @@ public sealed class RiderRig : Behaviour, IAnimationRig
 
     protected override void Awake()
     {
-        hipsRest = new RestPose(hips);
-        spineRest = new RestPose(spine);
-        headRest = new RestPose(head);
-        leftArmRest = new RestPose(leftArm);
-        rightArmPosition = rightArm.LocalPosition;
-        var euler = MathUtil.ToEuler(rightArm.LocalRotation);
+        base.Awake();
+        var euler = MathUtil.ToEuler(Rest(RightArm).Rotation);
         // Unwrapped so the throw can sweep through a full turn from it and back.
         restPitch = euler.X > 180f ? euler.X : euler.X + 360f;
         restRoll = euler.Z > 180f ? euler.Z - 360f : euler.Z;
         idleTime = Random.Range(0f, 10f);
     }
 
-    public void Pose(Animator animator, float deltaTime)
+    public override void Pose(Animator animator, float deltaTime)
     {
         if (animator.ConsumeTrigger(RigMath.Attack)) throwClock = 0f;
         else if (throwClock < ThrowTime) throwClock += deltaTime;
@@ -59,14 +49,14 @@ public sealed class RiderRig : Behaviour, IAnimationRig
 
         // The seat lags the saddle a touch, which reads as the rider absorbing the stride.
         float bounce = gait * 0.025f * RigMath.Wave(2f * phase - 0.1f);
-        hipsRest.Apply(hips, new Vector3(0f, bob + bounce, 0f), RigMath.Pitch(rock * 0.8f));
+        Apply(Hips, new Vector3(0f, bob + bounce, 0f), RigMath.Pitch(rock * 0.8f));
         float lean = gait * 14f - rock * 0.6f + rest * 1.5f * RigMath.Wave(idleTime * 0.2f);
-        spineRest.Apply(spine, RigMath.Turn(lean, rest * 4f * RigMath.Wave(idleTime * 0.07f)));
-        headRest.Apply(head, RigMath.Turn(-lean * 0.7f, rest * 12f * RigMath.Wave(idleTime * 0.09f + 0.4f)));
-        leftArmRest.Apply(leftArm, RigMath.Pitch(gait * 7f * RigMath.Wave(phase + 0.2f)));
+        Apply(Spine, RigMath.Turn(lean, rest * 4f * RigMath.Wave(idleTime * 0.07f)));
+        Apply(Head, RigMath.Turn(-lean * 0.7f, rest * 12f * RigMath.Wave(idleTime * 0.09f + 0.4f)));
+        Apply(LeftArm, RigMath.Pitch(gait * 7f * RigMath.Wave(phase + 0.2f)));
 
         ThrowArm(out float pitch, out float roll);
-        rightArm.SetLocalPositionAndRotation(rightArmPosition, MathUtil.Euler(pitch, 0f, roll));
+        Part(RightArm).SetLocalPositionAndRotation(Rest(RightArm).Position, MathUtil.Euler(pitch, 0f, roll));
     }
 
     /// <summary>
