@@ -18,6 +18,7 @@ public sealed partial class GameScene
         ("M", "mute", ""),
         ("F11, Alt+Enter", "full screen", ""),
         ("F1 or H", "this help", "B closes"),
+        ("F9", "keep the ride as a replay", ""),
         ("F3", "debug overlay", ""),
     ];
 
