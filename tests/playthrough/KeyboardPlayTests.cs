@@ -194,6 +194,25 @@ public sealed class KeyboardPlayTests : PlaythroughFixture
         Assert.Equal(1f, Engine.Time.TimeScale);
     }
 
+    [Fact]
+    public void F1InThePauseMenu_OpensTheHelpOverIt_AndClosingTheHelpLeavesTheMenuOpenAndTheGamePaused()
+    {
+        RideToSteer();
+        Press(InputKey.Escape);
+        var menu = Engine.FindFirstObjectOfType<PauseMenu>()!;
+        var help = Engine.FindFirstObjectOfType<HelpOverlay>()!;
+
+        Press(InputKey.F1);
+        Assert.True(help.Shown);
+        var overlays = menu.Transform;
+        Assert.True(overlays.Find("Help")!.GetSiblingIndex() > overlays.Find("PauseMenu")!.GetSiblingIndex(), "the help is drawn under the menu");
+
+        Press(InputKey.F1);
+        Assert.False(help.Shown);
+        Assert.True(menu.Shown);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+    }
+
     /// <summary>Boots, presses RIDE! with the keyboard and rides on until the riders have taken their places.</summary>
     private void RideToSteer()
     {

@@ -41,7 +41,8 @@ public sealed partial class GameScene
         focus.ring = FocusRing(focus.Transform);
         focus.pause = gamePause;
 
-        var sign = UiStyle.Box(canvas.Transform, "MuteSign", UiStyle.Panel, new Vector2(1f, 1f), new Vector2(-470f, -30f), new Vector2(110f, 110f));
+        // Under the meat pill, clear of the ride bar's herd count.
+        var sign = UiStyle.Box(canvas.Transform, "MuteSign", UiStyle.Panel, new Vector2(1f, 1f), new Vector2(-85f, -(HudHeight + HudMargin + 70f)), new Vector2(110f, 110f));
         var speaker = UiStyle.Box(sign.Transform, "Speaker", Color.White, UiStyle.Centre, Vector2.Zero, new Vector2(90f, 90f));
         speaker.Texture = UiTextures.MutedSpeaker();
         sign.SceneObject.SetActive(false);
@@ -98,6 +99,8 @@ public sealed partial class GameScene
         var stay = MenuButton(ask.Transform, "Stay", "<b>Stay</b>", -190f, UiStyle.Go);
         stay.onClick.Bind(menu.Stay);
         Focus(ask.SceneObject, [yes, stay]);
+        // F1 in the menu opens the help over it, so the help is drawn after it.
+        help.panel.Transform.SetAsLastSibling();
         ask.SceneObject.SetActive(false);
         menu.panel.SetActive(false);
     }
