@@ -73,6 +73,7 @@ public sealed class LevelOnePlaythroughTests : PlaythroughFixture
         Assert.Empty(Hub.UnitsController.Units);
         Assert.All(FallenRiders(), rider => Assert.Equal(GameLayers.Obstacle, ((Component)rider.healthSystem.DamageCauser!).SceneObject.Layer));
         Assert.True(Find("Lost").ActiveInHierarchy, "The loss banner is not shown.");
+        Assert.False(Find("HealthBars").ActiveInHierarchy, "Health bars float over the loss banner.");
         Assert.False(Find("Won").ActiveInHierarchy, "The won tally is shown after a loss.");
         Assert.Equal(saved, Hub.Store.Currency);
         Assert.Equal(saved, ReadSave().Currency);

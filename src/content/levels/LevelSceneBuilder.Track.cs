@@ -31,7 +31,9 @@ public sealed partial class LevelSceneBuilder
         road.maxAngleError = 2f;
         road.thickness = 0.6f;
         road.roadMaterial = new Material("Road") { Color = LevelModels.Road };
-        road.undersideMaterial = new Material("Road side") { Color = LevelModels.RoadSide };
+        // The road's walls stand a hand's width out of the ground and face away from the light: on a curve
+        // they showed as a dark seam along the inner edge. Unseen, the edge is where sand meets grass.
+        road.undersideMaterial = new Material("Road side") { Color = LevelModels.RoadSide.WithAlpha(0f), IsTransparent = true };
         return path;
     }
 }

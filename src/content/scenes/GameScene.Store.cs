@@ -77,7 +77,11 @@ public sealed partial class GameScene
         // Scaled time: at the loss's quarter speed this is 1.6 real seconds, inside the loss's 2.6.
         drain.time = 0.4f;
         drain.straightFunction = EasingFunction.Ease.EaseOutQuad;
-        drainObject.AddComponent<EasingFinishedDispatcher>().onEasingFinished!.Bind(resultPanel.MarkLost);
+        var drained = drainObject.AddComponent<EasingFinishedDispatcher>().onEasingFinished!;
+        drained.Bind(resultPanel.MarkLost);
+        // The loss banner is the last word: no animal's bar is left floating over the grey.
+        var bars = hub.healthBarsParent.SceneObject;
+        drained.Bind(() => bars.SetActive(false));
 
         var gameOver = lossObject.AddComponent<GameOverScenario>();
         gameOver.deathPostProcess = drain;

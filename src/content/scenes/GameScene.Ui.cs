@@ -40,6 +40,8 @@ public sealed partial class GameScene
         pointer.triggerInteraction = QueryTriggerInteraction.Ignore;
         var events = inputSurface.AddComponent<ScreenToWorldEvents>();
 
+        // The line under the stroke's dots, so the stroke reads as one line with the markers on it.
+        var fillObject = UiStyle.Screen(canvas.Transform, "StrokeLine").SceneObject;
         var strokeObject = UiStyle.Screen(canvas.Transform, "Stroke").SceneObject;
         var lineDrawer = strokeObject.AddComponent<UILineDrawer>();
         lineDrawer.pointTemplate = ui.StrokeDot;
@@ -47,6 +49,10 @@ public sealed partial class GameScene
         // A second's stroke drawn at sixty moves a second.
         lineDrawer.warmDots = 64;
         lineDrawer.worldPointParent = Child("StrokeGround", hubObject.Transform).Transform;
+        var strokeLine = fillObject.AddComponent<StrokeLine>();
+        strokeLine.lineDrawer = lineDrawer;
+        strokeLine.dotTexture = ui.DotTexture;
+        strokeLine.color = UiStyle.Stroke;
 
         var markers = UiStyle.Screen(canvas.Transform, "PlaceMarkers");
         var formation = strokeObject.AddComponent<UIFormationController>();

@@ -33,6 +33,9 @@ internal sealed class UiTemplates
         MomentPopup = new Template<Activatable>("MomentPopup", scene => BuildPopup(scene, "MomentPopup", "+1", 72f, 340f));
     }
 
+    /// <summary>The soft white disc of the stroke's dots.</summary>
+    public Texture2D DotTexture => dot;
+
     /// <summary>What a stroke dot keeps on the ground under itself: a point, nothing drawn.</summary>
     public Template<SceneObject> StrokeGroundPoint { get; }
 
