@@ -65,7 +65,7 @@ public sealed partial class GameScene
         controller.preysCounter = counter;
         controller.fallToUnitsDelay = 0.15f;
         controller.startCountingDelay = 0.1f;
-        controller.unitsCountToFinishDelay = 0.25f;
+        controller.unitsCountToFinishDelay = 0.15f;
         hub.gameController = controller;
         var report = flow.AddComponent<HuntReport>();
         report.states = states;

@@ -116,7 +116,7 @@ public sealed partial class GameScene
         var multiplier = scoreObject.AddComponent<MultiplyScoreByUnitsOnFinish>();
         multiplier.unitRevenueTemplate = ui.MultiplierPopup;
         multiplier.levelConfig = hub;
-        multiplier.delayBetweenUnits = 0.12f;
+        multiplier.delayBetweenUnits = 0.1f;
 
         var slider = UiBuilder.CreateSlider(top.Transform, "Progress", Vector2.Zero, new Vector2(980f, 18f));
         UiStyle.Place(slider, UiStyle.Bottom, new Vector2(0f, 14f), new Vector2(980f, 18f));
