@@ -53,22 +53,26 @@ internal static class LevelBenchmark
 
         var ticks = new List<long>(maxFrames);
         int collections = GC.CollectionCount(0);
-        long allocated = 0, allocatedBetweenStrokes = 0;
+        long allocated = 0, allocatedBetweenStrokes = 0, solverTotal = 0, solverBetweenStrokes = 0;
         int framesBetweenStrokes = 0, peakHerd = 0;
         while (ride.State == GameState.Game && ticks.Count < maxFrames)
         {
             bool busy = ride.Gesturing;
             ride.Tick();
             bool stroke = busy || ride.Gesturing;
+            long solverAt = engine.Physics.SolverAllocatedBytes;
             long allocatedAt = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             engine.Frame(HuntRide.Delta);
             ticks.Add(Stopwatch.GetTimestamp() - start);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAt;
+            long solver = engine.Physics.SolverAllocatedBytes - solverAt;
             allocated += bytes;
+            solverTotal += solver;
             peakHerd = Math.Max(peakHerd, hub.Herd.Preys.Count);
             if (stroke) continue;
             allocatedBetweenStrokes += bytes;
+            solverBetweenStrokes += solver;
             framesBetweenStrokes++;
         }
         collections = GC.CollectionCount(0) - collections;
@@ -90,6 +94,13 @@ internal static class LevelBenchmark
         Print("alloc_bytes_per_frame", allocated / (double)frames);
         Print("alloc_bytes_per_frame_between_strokes", allocatedBetweenStrokes / (double)Math.Max(1, framesBetweenStrokes));
         Print("alloc_bytes_per_stroke", strokes == 0 ? 0 : (allocated - allocatedBetweenStrokes) / (double)strokes);
+        // Of those, what Jitter's step allocated inside itself, and what the rest of the frame did.
+        double between = Math.Max(1, framesBetweenStrokes);
+        Print("jitter_alloc_bytes_per_frame_between_strokes", solverBetweenStrokes / between);
+        Print("alloc_bytes_per_frame_between_strokes_outside_jitter", (allocatedBetweenStrokes - solverBetweenStrokes) / between);
+        Print("jitter_alloc_bytes_per_stroke", strokes == 0 ? 0 : (solverTotal - solverBetweenStrokes) / (double)strokes);
+        Print("alloc_bytes_per_stroke_outside_jitter", strokes == 0 ? 0
+            : (allocated - allocatedBetweenStrokes - (solverTotal - solverBetweenStrokes)) / (double)strokes);
         Print("strokes", strokes);
         Print("gen0_collections", collections);
         Print("riders_left", hub.UnitsController.Units.Count);

@@ -2,6 +2,7 @@ namespace Ridgewake.Bench;
 
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Raylib_cs;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
@@ -12,8 +13,8 @@ using static Ridgewake.Bench.Figures;
 /// <summary>
 /// The desktop frame of level 1 in a real window (run it under xvfb-run with a screen of at least
 /// 1080 x 1920, e.g. <c>-screen 0 1200x2000x24</c>): the hunt of <see cref="HuntRide"/> measured
-/// mid-ride at 540 x 960, then at 1080 x 1920, each against plain raylib drawing the same frame's
-/// meshes with its default shader into the window in the same run. Prints the median whole frame,
+/// mid-ride at 540 x 960, then at 1080 x 1920, each against plain raylib drawing the same captured
+/// meshes with its default shader into the window, frame for frame in the same run. Prints the median whole frame,
 /// drawing included, that ratio for both sizes, what a frame allocates (and the drawing alone), and
 /// what the renderer drew. An optional argument names a folder for a mid-ride picture at each size.
 /// </summary>
@@ -72,10 +73,12 @@ internal static class LevelRenderBenchmark
         if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "level1-540.png"));
 
         var ticks = new long[MeasuredFrames];
+        var plain = new long[MeasuredFrames];
         long allocated = 0;
-        measured.Reset();
         int drawn = 0, culled = 0, drawCalls = 0;
         long triangles = 0;
+        var draws = Capture(engine, renderer, out var view, out var projection);
+        measured.Reset();
         for (int i = 0; i < MeasuredFrames; i++)
         {
             ride.Tick();
@@ -89,10 +92,12 @@ internal static class LevelRenderBenchmark
             culled += stats.RenderersCulled;
             drawCalls += stats.DrawCalls;
             triangles += stats.Triangles;
+            // Frame for frame, so both see the same load on a shared machine.
+            plain[i] = PlainTicks(renderer, draws, view, projection);
         }
         double frame540 = Median(ticks);
         double p95 = Milliseconds(Percentile(ticks, 0.95));
-        double plain540 = PlainMs(engine, renderer);
+        double plain540 = Median(plain);
 
         Raylib.SetWindowSize(1080, 1920);
         engine.Display.SetSize(1080, 1920);
@@ -104,16 +109,19 @@ internal static class LevelRenderBenchmark
         }
         for (int i = 0; i < SettleFrames; i++) ride.Frame();
         if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "level1-1080.png"));
+        draws = Capture(engine, renderer, out view, out projection);
         var big = new long[MeasuredFrames / 2];
+        var bigPlain = new long[big.Length];
         for (int i = 0; i < big.Length; i++)
         {
             ride.Tick();
             long start = Stopwatch.GetTimestamp();
             engine.Frame(HuntRide.Delta);
             big[i] = Stopwatch.GetTimestamp() - start;
+            bigPlain[i] = PlainTicks(renderer, draws, view, projection);
         }
         double frame1080 = Median(big);
-        double plain1080 = PlainMs(engine, renderer);
+        double plain1080 = Median(bigPlain);
 
         if (ride.State != GameState.Game)
         {
@@ -139,25 +147,24 @@ internal static class LevelRenderBenchmark
         return 0;
     }
 
-    /// <summary>The next frame's draws, captured, then replayed by plain raylib: its median frame.</summary>
-    private static double PlainMs(GameEngine engine, RaylibRenderer renderer)
+    /// <summary>The next frame's draws, recorded with the camera they were drawn from.</summary>
+    private static List<RaylibRenderer.CapturedDraw> Capture(GameEngine engine, RaylibRenderer renderer, out Matrix4x4 view, out Matrix4x4 projection)
     {
         var draws = new List<RaylibRenderer.CapturedDraw>();
         renderer.Capture = draws;
         engine.Frame(HuntRide.Delta);
         renderer.Capture = null;
         var camera = engine.MainCamera!;
-        var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix;
-        for (int i = 0; i < SettleFrames; i++) renderer.ReplayPlain(draws, view, projection);
-        var ticks = new long[PlainFrames];
-        for (int i = 0; i < PlainFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            renderer.ReplayPlain(draws, view, projection);
-            ticks[i] = Stopwatch.GetTimestamp() - start;
-        }
-        return Median(ticks);
+        view = camera.ViewMatrix;
+        projection = camera.ProjectionMatrix;
+        return draws;
+    }
+
+    private static long PlainTicks(RaylibRenderer renderer, List<RaylibRenderer.CapturedDraw> draws, Matrix4x4 view, Matrix4x4 projection)
+    {
+        long start = Stopwatch.GetTimestamp();
+        renderer.ReplayPlain(draws, view, projection);
+        return Stopwatch.GetTimestamp() - start;
     }
 
     private static double Median(long[] ticks) => Milliseconds(Percentile(ticks, 0.5));

@@ -21,8 +21,6 @@ internal static class SoakBenchmark
     // Far more than the longest ride and its tally; a hunt that takes longer is stuck.
     private const int MaxFramesPerHunt = 60 * 60 * 4;
     private const double Megabyte = 1024 * 1024;
-    private const int RetryAfterFrames = 60 * 6;
-    private const string RetryButton = "RetryButton";
 
     public static int Run(string[] args)
     {
@@ -69,7 +67,6 @@ internal static class SoakBenchmark
             var pilot = new Autopilot(engine, styles[hunt % styles.Length]) { PressesButtons = true };
             GameStateController? ridden = null;
             bool finished = false;
-            int finishedFrames = 0;
             int frames = 0;
             // One hunt: ridden from the start button to the tally, then the restart button opens a new game.
             while (true)
@@ -94,9 +91,7 @@ internal static class SoakBenchmark
                 if (ridden is null && states.CurrentState == GameState.Game) ridden = states;
                 if (ridden is not null && states == ridden && states.CurrentState == GameState.Finish) finished = true;
                 if (finished && states != ridden && states.CurrentState == GameState.Start) break;
-                if (finished && states == ridden) finishedFrames++;
-                // The autopilot presses the tally's restart only; a lost hunt's retry button is pressed here, as late.
-                if (finishedFrames == RetryAfterFrames && !pilot.Busy) TryClick(pilot, RetryButton);
+
             }
             // Measured at the fresh start screen: what is left of the finished hunt is garbage or a leak.
             GC.Collect();
@@ -116,17 +111,5 @@ internal static class SoakBenchmark
         Print("rss_mb_last", resident[^1]);
         Print("soak_seconds", watch.Elapsed.TotalSeconds);
         return exceptions == 0 && errorLines == 0 ? 0 : 1;
-    }
-
-    private static void TryClick(Autopilot pilot, string name)
-    {
-        try
-        {
-            pilot.Click(name);
-        }
-        catch (InvalidOperationException)
-        {
-            // Not shown: a won hunt's tally, whose restart the autopilot presses itself.
-        }
     }
 }

@@ -40,7 +40,9 @@ public sealed partial class RaylibRenderer
         bool sky = camera is null || camera.ClearFlags == CameraClearFlags.Sky;
         Raylib.ClearBackground(ToRaylib(sky ? settings.FogColor : camera!.BackgroundColor));
         if (camera is null) return;
-        if (sky) DrawSky(camera, settings, width, height);
+        // Without its shader the sky is a plain gradient behind everything, drawn first.
+        bool shadedSky = sky && Raylib.IsShaderValid(skyShader);
+        if (sky && !shadedSky) Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(settings.SkyColor), ToRaylib(settings.FogColor));
 
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
@@ -56,6 +58,7 @@ public sealed partial class RaylibRenderer
         Rlgl.SetCullFace(0);
         DrawOpaque();
         Rlgl.DisableBackfaceCulling();
+        if (shadedSky) DrawSky(camera, settings, width, height);
         DrawShadows();
         Rlgl.EnableBackfaceCulling();
         DrawTransparent();
@@ -68,13 +71,10 @@ public sealed partial class RaylibRenderer
         Raylib.EndMode3D();
     }
 
+    /// <summary>The sky behind the opaque meshes: its rectangle lies at the far end of the depth range, so covered pixels are never shaded.</summary>
     private void DrawSky(Camera camera, RenderSettings settings, int width, int height)
     {
-        if (!Raylib.IsShaderValid(skyShader))
-        {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(settings.SkyColor), ToRaylib(settings.FogColor));
-            return;
-        }
+        Rlgl.DrawRenderBatchActive();
         var t = camera.Transform;
         float tan = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
         Raylib.BeginShaderMode(skyShader);

@@ -4,9 +4,10 @@ using System.Numerics;
 using Raylib_cs;
 
 /// <summary>
-/// Draws the engine's frame in a raylib window: the 3-D scene of the main camera into a texture
-/// (sky, opaque renderers, blob shadows, transparent renderers back to front, particles, debug
-/// lines), that texture through the saturation pass, then every canvas over it. Meshes and textures
+/// Draws the engine's frame in a raylib window: the 3-D scene of the main camera (sky, opaque
+/// renderers, blob shadows, transparent renderers back to front, particles, debug lines), straight
+/// to the screen or, while the saturation is not neutral, into a texture drawn through the
+/// saturation pass, then every canvas over it. Meshes and textures
 /// go to the GPU once and again only when their version changes. Needs an open window; main thread
 /// only. A frame allocates nothing once the scene's meshes, textures and labels are known.
 /// </summary>
@@ -29,7 +30,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open raylib window.");
         litShader = new LitShader(instanced: false);
         instancedShader = new LitShader(instanced: true);
-        skyShader = Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         skyLocations = new SkyLocations(skyShader);
         postShader = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
         postSaturationLocation = Raylib.GetShaderLocation(postShader, "saturation");
@@ -62,23 +63,37 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         if (disposed) return;
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
-        EnsureTarget(width, height);
+        float saturation = engine.EffectiveSaturation;
+        // The world goes through a texture only while the saturation pass changes it; otherwise straight to the screen.
+        bool graded = Grades(saturation);
+        if (graded) EnsureTarget(width, height);
         stats = default;
 
         bool inTexture = false, inDrawing = false;
         try
         {
-            Raylib.BeginTextureMode(target);
-            inTexture = true;
-            DrawWorld(engine, width, height);
-            Raylib.EndTextureMode();
-            inTexture = false;
+            if (graded)
+            {
+                Raylib.BeginTextureMode(target);
+                inTexture = true;
+                DrawWorld(engine, width, height);
+                Raylib.EndTextureMode();
+                inTexture = false;
+            }
 
             Raylib.BeginDrawing();
             inDrawing = true;
-            UsePixelSpace();
-            Raylib.ClearBackground(Color.Black);
-            DrawGraded(engine.EffectiveSaturation, width, height);
+            if (graded)
+            {
+                UsePixelSpace();
+                Raylib.ClearBackground(Color.Black);
+                DrawGraded(saturation, width, height);
+            }
+            else
+            {
+                DrawWorld(engine, width, height);
+                UsePixelSpace();
+            }
             DrawCanvases(engine, height);
             if (DebugOverlay) DrawOverlayText(engine, width);
         }
@@ -134,14 +149,12 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    private bool Grades(float saturation) => MathF.Abs(saturation) > 0.01f && Raylib.IsShaderValid(postShader);
+
     private void DrawGraded(float saturation, int width, int height)
     {
-        bool grade = MathF.Abs(saturation) > 0.01f && Raylib.IsShaderValid(postShader);
-        if (grade)
-        {
-            Raylib.BeginShaderMode(postShader);
-            Raylib.SetShaderValue(postShader, postSaturationLocation, saturation, ShaderUniformDataType.Float);
-        }
+        Raylib.BeginShaderMode(postShader);
+        Raylib.SetShaderValue(postShader, postSaturationLocation, saturation, ShaderUniformDataType.Float);
         // Blended surfaces leave the scene's alpha below one; blending it over black would darken them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -149,7 +162,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (grade) Raylib.EndShaderMode();
+        Raylib.EndShaderMode();
     }
 
     private readonly struct SkyLocations

@@ -6,6 +6,8 @@ namespace Tessor.Engine.Raylib;
 /// </summary>
 internal static class ShaderSources
 {
+    // Light and fog are worked out per vertex: the meshes are faceted, so a face's normal is the same
+    // at its corners and the light the same across it, and fog changes slowly over a face.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,16 +17,34 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        // x start, y end, z density, w mode: 0 none, 1 linear, 2 exponential
+        uniform vec4 fogParams;
         out vec2 fragUV;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        vec3 light(vec3 normal)
+        {
+            float diffuse = max(dot(normalize(normal), -lightDirection), 0.0);
+            return ambientColor + lightColor * diffuse;
+        }
+        float fog(vec3 world)
+        {
+            float distance = length(world - cameraPosition);
+            if (fogParams.w > 1.5) return 1.0 - exp(-fogParams.z * distance);
+            if (fogParams.w > 0.5) return clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            return 0.0;
+        }
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragUV = vertexTexCoord;
             fragColor = vertexColor;
+            fragLight = light((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragFog = fog((matModel * vec4(vertexPosition, 1.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,56 +58,82 @@ internal static class ShaderSources
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        // x start, y end, z density, w mode: 0 none, 1 linear, 2 exponential
+        uniform vec4 fogParams;
         out vec2 fragUV;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        vec3 light(vec3 normal)
+        {
+            float diffuse = max(dot(normalize(normal), -lightDirection), 0.0);
+            return ambientColor + lightColor * diffuse;
+        }
+        float fog(vec3 world)
+        {
+            float distance = length(world - cameraPosition);
+            if (fogParams.w > 1.5) return 1.0 - exp(-fogParams.z * distance);
+            if (fogParams.w > 0.5) return clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            return 0.0;
+        }
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
             // The cofactor matrix keeps normals upright under non-uniform scale without an inverse.
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragWorld = world.xyz;
-            fragNormal = cofactor * vertexNormal;
             fragUV = vertexTexCoord;
             fragColor = vertexColor;
+            fragLight = light(cofactor * vertexNormal);
+            fragFog = fog(world.xyz);
             gl_Position = mvp * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec2 fragUV;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec2 textureScale;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
         uniform vec3 fogColor;
-        // x start, y end, z density, w mode: 0 none, 1 linear, 2 exponential
-        uniform vec4 fogParams;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragUV * textureScale) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
-            float distance = length(fragWorld - cameraPosition);
-            float fog = 0.0;
-            if (fogParams.w > 1.5) fog = 1.0 - exp(-fogParams.z * distance);
-            else if (fogParams.w > 0.5) fog = clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
         }
         """;
 
     /// <summary>A gradient from the fog colour at the horizon to the sky colour overhead, from each pixel's view ray.</summary>
+    /// <summary>
+    /// The sky's full-screen rectangle, given in pixels, placed at the far end of the depth range: drawn
+    /// after the opaque meshes, it is shaded only where none of them covers the screen.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform vec2 screenSize;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            vec2 ndc = vec2(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0);
+            gl_Position = vec4(ndc, 0.999999, 1.0);
+        }
+        """;
+
     public const string SkyFragment = """
         #version 330
         in vec2 fragTexCoord;

@@ -86,24 +86,8 @@ public sealed partial class ReplayProgramTests
     private static partial Regex HashLine();
 
     private static (int ExitCode, string Output) RunProgram(string? display, params string[] arguments) =>
-        RunProgram(display, Path.Combine(Path.GetTempPath(), "ridgewake-tests", Guid.NewGuid().ToString("N")), arguments);
+        ProgramProcess.Run(null, display, arguments);
 
-    private static (int ExitCode, string Output) RunProgram(string? display, string dataHome, string[] arguments)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "Ridgewake.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(program);
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        if (display is not null) start.Environment["DISPLAY"] = display;
-        start.Environment["XDG_DATA_HOME"] = dataHome;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "The program did not finish within two minutes.");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int ExitCode, string Output) RunProgram(string? display, string dataHome, string[] arguments) =>
+        ProgramProcess.Run(null, display, dataHome, arguments);
 }

@@ -1,5 +1,6 @@
 namespace Tessor.Ridgewake.Playthrough.Tests;
 
+using System.Globalization;
 using Tessor.Engine;
 using Tessor.Engine.UI;
 using Tessor.Ridgewake.Content;
@@ -134,6 +135,41 @@ public sealed class LevelOnePlaythroughTests : PlaythroughFixture
         Assert.True(second > 0, "The second ride banked nothing.");
         Assert.Equal(first + second, Hub.Store.Currency);
         Assert.Equal(first + second, ReadSave().Currency);
+    }
+
+    [Fact]
+    public void MeatPill_CountsUpWithTheTallysTotal_FromWhatWasBankedBefore_AndTheRowsKeepWhatTheyEarned()
+    {
+        const double saved = 40;
+        WriteSave(unitsLevel: 0, unitsCountLevel: 0, currency: saved);
+        BootToStart();
+        var player = new Autopilot(Engine, AutopilotStyle.Sensible);
+        Click(player, "StartButton");
+        Assert.True(PlayUntil(player, () => State == GameState.Finish, 150f), $"The ride did not finish; states: {string.Join(", ", States.Latest)}");
+
+        var shown = new List<(double Pill, double Total)>();
+        do
+        {
+            shown.Add((ShownAmount("Currency"), Find("TotalRow").GetComponentsInChildren<Text>().FirstOrDefault(t => t.SceneObject.Name == "Amount") is { } total
+                ? TallyPresentation.ShownAmount(total.Value) : 0));
+            Host.Step();
+        }
+        while (!Find("RestartButton").ActiveInHierarchy && shown.Count < 60 * 15);
+
+        double banked = Hub.Store.Currency;
+        Assert.True(banked > saved, "The won hunt banked nothing.");
+        Assert.Equal(saved, shown[0].Pill);
+        for (int i = 1; i < shown.Count; i++)
+            Assert.True(shown[i].Pill >= shown[i - 1].Pill, $"The pill went back from {shown[i - 1].Pill} to {shown[i].Pill} at frame {i}.");
+        Assert.All(shown, s => Assert.Equal(saved + s.Total, s.Pill));
+        Assert.Contains(shown, s => s.Pill > saved && s.Pill < banked);
+        Assert.Equal(banked, ShownAmount("Currency"));
+
+        var score = Hub.ScoreCounter;
+        string Note(string row) => Find(row).GetComponentsInChildren<Text>().First(t => t.SceneObject.Name == "Earned").Value;
+        Assert.EndsWith(" " + score.PreysScore.ToString("N0", CultureInfo.CurrentCulture), Note("PreyRow"), StringComparison.Ordinal);
+        Assert.Equal(TallyPresentation.EarnedPrefix + "X" + score.LevelMultiplier, Note("RidersRow"));
+        Assert.Equal(0, ShownAmount("PreyRow"));
     }
 
     [Fact]

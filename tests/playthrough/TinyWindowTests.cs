@@ -6,14 +6,15 @@ using Tessor.Ridgewake.Content;
 public sealed class TinyWindowTests : PlaythroughFixture
 {
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(3, 2)]
-    [InlineData(1, 960)]
-    public void Autopilot_PlaysAHuntThroughTheButtons_InAWindowOfAFewPixels(int width, int height)
+    [InlineData(1, 1, AutopilotStyle.Sensible)]
+    [InlineData(3, 2, AutopilotStyle.Novice)]
+    [InlineData(1, 960, AutopilotStyle.Sensible)]
+    [InlineData(1, 1, AutopilotStyle.Novice)]
+    public void Autopilot_PlaysAHuntThroughTheButtons_InAWindowOfAFewPixels(int width, int height, AutopilotStyle style)
     {
         BootToStart();
         Host.SetDisplaySize(width, height);
-        var player = new Autopilot(Engine, AutopilotStyle.Sensible) { PressesButtons = true };
+        var player = new Autopilot(Engine, style) { PressesButtons = true };
 
         bool left = PlayUntil(player, () => State != GameState.Start, 10f);
         PlayUntil(player, () => false, 20f);

@@ -92,7 +92,7 @@ internal static class BalanceCharts
         {
             double y = y0 + PanelHeight * (1 - i / 4.0);
             svg.AppendLine(C, $"""<line x1="{x0}" y1="{y:0.#}" x2="{x0 + width}" y2="{y:0.#}" stroke="#ddd"/>""");
-            svg.AppendLine(C, $"""<text x="{x0 - 4}" y="{y + 4:0.#}" text-anchor="end">{max * i / 4:N0}</text>""");
+            svg.AppendLine(C, $"""<text x="{x0 - 4}" y="{y + 4:0.#}" text-anchor="end">{max * i / 4:#,0.#}</text>""");
         }
         for (int i = 0; i <= xSteps; i++)
         {

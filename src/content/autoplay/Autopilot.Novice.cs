@@ -112,7 +112,7 @@ public sealed partial class Autopilot
         var outwards = Screen(camera, Ground(track.At(along, side * (RoadHalfWidth + 1f)))) - edge;
         if (outwards.LengthSquared() < 1e-4f) outwards = new Vector2(side, 0f);
         var to = edge + Vector2.Normalize(outwards) * (engine.Display.Width / 3f);
-        to = new Vector2(Math.Clamp(to.X, 2f, engine.Display.Width - 2f), Math.Clamp(to.Y, 2f, engine.Display.Height * 0.78f));
+        to = OnGlass(to);
         Begin(edge, to, StrokeMoves);
         Strokes++;
         return true;

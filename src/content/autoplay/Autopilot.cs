@@ -375,10 +375,15 @@ public sealed partial class Autopilot
     private Vector2 Screen(Camera camera, Vector3 world)
     {
         var screen = camera.WorldToScreenPoint(world);
-        // A finger stays on the glass and below the ride's top bar; on a window of a few pixels, inside it.
+        return OnGlass(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>A finger stays on the glass and below the ride's top bar; on a window of a few pixels, inside it.</summary>
+    private Vector2 OnGlass(Vector2 point)
+    {
         float width = engine.Display.Width, height = engine.Display.Height;
-        float x = Math.Clamp(screen.X, MathF.Min(2f, width * 0.5f), MathF.Max(width - 2f, width * 0.5f));
-        float y = Math.Clamp(screen.Y, MathF.Min(2f, height * 0.39f), height * 0.78f);
+        float x = Math.Clamp(point.X, MathF.Min(2f, width * 0.5f), MathF.Max(width - 2f, width * 0.5f));
+        float y = Math.Clamp(point.Y, MathF.Min(2f, height * 0.39f), height * 0.78f);
         return new Vector2(x, y);
     }
 

@@ -18,8 +18,12 @@ public sealed class FallWatch : Behaviour
     [Serialized] internal float stillFor = 0.5f;
     /// <summary>Metres below its leap a prey must have fallen before leaving the picture counts as landing.</summary>
     [Serialized] internal float fallenBy = 3f;
+    /// <summary>Metres per second under which a prey that has fallen that far has met the ground.</summary>
+    [Serialized] internal float landedSpeed = 2.5f;
+    /// <summary>Scaled seconds after its leap by which a prey has come down on the field.</summary>
+    [Serialized] internal float longestFall = 2f;
 
-    private readonly Dictionary<PreyAI, (Vector3 At, float Still, float LeapHeight)> watched = new(64);
+    private readonly Dictionary<PreyAI, (Vector3 At, float Still, float LeapHeight, float Airborne)> watched = new(64);
 
     /// <summary>Prey taken as landed by this watch rather than by the landing field.</summary>
     public int Settled { get; private set; }
@@ -44,15 +48,21 @@ public sealed class FallWatch : Behaviour
             var at = leapt ? body.Transform.Position : prey.Transform.Position;
             float still = 0f;
             float leapHeight = leapt ? at.Y : float.NaN;
-            if (watched.TryGetValue(prey, out var last))
+            float airborne = 0f;
+            if (watched.TryGetValue(prey, out var last) && dt > 0f)
             {
-                if (dt > 0f) still = Vector3.Distance(at, last.At) / dt < stillSpeed ? last.Still + dt : 0f;
+                still = Vector3.Distance(at, last.At) / dt < stillSpeed ? last.Still + dt : 0f;
                 if (!float.IsNaN(last.LeapHeight)) leapHeight = last.LeapHeight;
+                if (leapt) airborne = last.Airborne + dt;
             }
-            watched[prey] = (at, still, leapHeight);
+            watched[prey] = (at, still, leapHeight, airborne);
             // Only a prey well on its way down counts by leaving the picture: one just off the edge may be out of a turning camera's view.
-            bool fellOutOfView = leapt && at.Y < leapHeight - fallenBy && !InView(at);
-            if (fellOutOfView || still >= stillFor)
+            bool fallen = leapt && at.Y < leapHeight - fallenBy;
+            // Down and slowed: it has hit the ground somewhere and is rolling or sliding to a stop.
+            bool down = fallen && body.Velocity.Length() < landedSpeed;
+            // Longer in the air than any fall from the edge: flung, and it would hold the count while it flies.
+            bool flung = airborne > longestFall;
+            if ((fallen && !InView(at)) || down || flung || still >= stillFor)
             {
                 revenue.SetActive(true);
                 if (revenue.CurrentActive) Settled++;

@@ -15,11 +15,11 @@ public sealed class LeapDirector : Behaviour
     [Serialized] internal TimeScaler timeScaler = null!;
     /// <summary>The follower's constant push in its own units: 1000 adds a tenth of a metre per second each frame.</summary>
     [Serialized] internal float gallopPush = 1500f;
-    [Serialized] internal float slowMotionScale = 0.4f;
+    [Serialized] internal float slowMotionScale = 0.45f;
     /// <summary>Scaled seconds from the first prey in the jump zone to the slow part, so it is the flight that slows.</summary>
     [Serialized] internal float slowMotionDelay = 0.25f;
     /// <summary>Real seconds of slow motion.</summary>
-    [Serialized] internal float slowMotionTime = 0.6f;
+    [Serialized] internal float slowMotionTime = 0.5f;
 
     private Action<GameState> stateChanged = null!;
     private bool galloping;

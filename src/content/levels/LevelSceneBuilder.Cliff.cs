@@ -34,7 +34,8 @@ public sealed partial class LevelSceneBuilder
 
         float length = layout.Cliff.LandingLength;
         var landingCentre = new Vector3(terrain.Edge.X, terrain.BelowCliff, terrain.Edge.Z) + terrain.EdgeDirection * (4f + length * 0.5f);
-        var landing = Zone(cliff, "LandingField", LandingFieldTag, landingCentre + Vector3.UnitY * 2f, facing, new Vector3(ZoneWidth + 30f, 6f, length));
+        // Tall enough that a tumbling body counts as it comes down, not only once it lies still.
+        var landing = Zone(cliff, "LandingField", LandingFieldTag, landingCentre + Vector3.UnitY * 3f, facing, new Vector3(ZoneWidth + 30f, 8f, length));
         landing.SceneObject.AddComponent<LandingField>();
 
         // Riders with nobody in the herd would otherwise stand at the edge for ever.
@@ -47,6 +48,8 @@ public sealed partial class LevelSceneBuilder
         sensor.Size = new Vector3(ZoneWidth, ZoneHeight, 4f);
         sensorObject.AddComponent<HuntEndSensor>();
 
+        BuildLip(end, facing);
+
         var flag = LevelModels.Flag(new Color(0.95f, 0.35f, 0.2f));
         foreach (float side in new[] { -1f, 1f })
         {
@@ -54,6 +57,29 @@ public sealed partial class LevelSceneBuilder
             var at = landingCentre - terrain.EdgeDirection * (length * 0.5f - 2f) + terrain.EdgeRight * side * 14f;
             post.Transform.SetPositionAndRotation(new Vector3(at.X, terrain.Height(new Vector2(at.X, at.Z)), at.Z), facing);
             AddModel(post, flag);
+        }
+    }
+
+    /// <summary>
+    /// Rock at the top of the drop: a shelf the road's last metres rest on, reaching a little past
+    /// the edge, and a boulder either side, so the road ends on stone rather than in the air.
+    /// Scenery only: nothing collides with it.
+    /// </summary>
+    private void BuildLip(Transform parent, Quaternion facing)
+    {
+        float half = layout.Track.HalfWidth;
+        var shelf = Child("Lip", parent);
+        var shelfAt = terrain.Edge - terrain.EdgeDirection * 1.2f;
+        shelf.Transform.SetPositionAndRotation(shelfAt - Vector3.UnitY * 0.62f, facing);
+        shelf.Transform.LocalScale = new Vector3((half + 1.2f) * 2f / 1.8f, 0.5f, 2.4f);
+        AddModel(shelf, LevelModels.Boulder(1));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var boulder = Child("LipBoulder", parent);
+            var at = terrain.Edge - terrain.EdgeDirection * 2f + terrain.EdgeRight * side * (half + 1.6f);
+            boulder.Transform.SetPositionAndRotation(terrain.OnGround(new Vector2(at.X, at.Z), -0.2f), facing * Yaw(side * 35f));
+            boulder.Transform.LocalScale = new Vector3(1.5f, 1.2f, 1.4f);
+            AddModel(boulder, LevelModels.Boulder(side < 0f ? 0 : 2));
         }
     }
 

@@ -13,5 +13,6 @@ public sealed partial class GameScene
         var watch = flow.AddComponent<FallWatch>();
         watch.states = states;
         watch.levelConfig = hub;
+        tally.pill = currencyPill.GetComponentInChildren<Tessor.Engine.UI.Text>()!;
     }
 }

@@ -63,9 +63,9 @@ public sealed partial class GameScene
         controller.stateController = states;
         controller.levelConfig = hub;
         controller.preysCounter = counter;
-        controller.fallToUnitsDelay = 0.15f;
+        controller.fallToUnitsDelay = 0.1f;
         controller.startCountingDelay = 0.1f;
-        controller.unitsCountToFinishDelay = 0.15f;
+        controller.unitsCountToFinishDelay = 0.2f;
         hub.gameController = controller;
         var report = flow.AddComponent<HuntReport>();
         report.states = states;

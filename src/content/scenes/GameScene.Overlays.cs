@@ -9,7 +9,7 @@ public sealed partial class GameScene
     /// <summary>The help's rows: the key, what it does, the gamepad's button for it.</summary>
     private static readonly (string Key, string Does, string Pad)[] helpRows =
     [
-        ("Draw a line", "riders take its shape", "mouse, finger"),
+        ("Draw a line", "riders take its shape", "mouse"),
         ("1  2  3", "line, column, wedge", "X  Y  B"),
         ("Arrow keys", "shift the riders", "left stick"),
         ("Tab", "next button", "d-pad"),

@@ -10,6 +10,7 @@ public sealed partial class GameScene
 {
     private SceneObject resultScreen = null!;
     private ResultPanel resultPanel = null!;
+    private TallyPresentation tally = null!;
 
     private void BuildResult()
     {
@@ -35,11 +36,11 @@ public sealed partial class GameScene
         finish.rowsToMergeDelay = 0.5f;
         finish.showButtonDelay = 0.4f;
 
-        var preys = Row(t, "PreyRow", "Prey", -250f, out finish.preysScoreText);
-        var bears = Row(t, "BearRow", "Bears", -390f, out finish.predatorsScoreText);
-        var riders = Row(t, "RidersRow", "Riders home", -530f, out finish.unitsScoreText);
+        var preys = Row(t, "PreyRow", "Prey", -250f, out finish.preysScoreText, out var preyNote);
+        var bears = Row(t, "BearRow", "Bears", -390f, out finish.predatorsScoreText, out var bearsNote);
+        var riders = Row(t, "RidersRow", "Riders home", -530f, out finish.unitsScoreText, out var ridersNote);
 
-        UiStyle.Box(t, "Rule", new Color(1f, 0.9f, 0.7f, 0.35f), UiStyle.Top, new Vector2(0f, -640f), new Vector2(760f, 6f));
+        UiStyle.Box(t, "Rule", new Color(1f, 0.9f, 0.7f, 0.35f), UiStyle.Top, new Vector2(0f, -662f), new Vector2(760f, 6f));
         var totalRow = RowShell(t, "TotalRow", -780f, out var totalContent);
         UiStyle.Label(totalContent.Transform, "Caption", "Total", 60f, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(300f, 110f),
             UiStyle.Cream, TextAlignment.Left);
@@ -67,6 +68,17 @@ public sealed partial class GameScene
         focusOrder.Add(restart);
         finish.buttonActivator = buttonHolder;
 
+        // On the flow object, awake from the start, so it hears the state that brings the card up.
+        tally = controller.SceneObject.AddComponent<TallyPresentation>();
+        tally.states = states;
+        tally.levelConfig = hub;
+        tally.total = total;
+        tally.totalRow = totalRow;
+        tally.buttonRow = buttonHolder;
+        tally.preyNote = preyNote;
+        tally.bearsNote = bearsNote;
+        tally.ridersNote = ridersNote;
+
         resultPanel.onWonShown!.Bind(finish.Show);
         return card.SceneObject;
     }
@@ -88,11 +100,14 @@ public sealed partial class GameScene
     }
 
     /// <summary>A row that appears when its activatable is told to: the caption on the left, the amount on the right.</summary>
-    private static Activatable Row(Transform card, string name, string caption, float y, out Text amount)
+    private static Activatable Row(Transform card, string name, string caption, float y, out Text amount, out Text earned)
     {
         var row = RowShell(card, name, y, out var content);
-        UiStyle.Label(content.Transform, "Caption", caption, 56f, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(420f, 100f),
+        UiStyle.Label(content.Transform, "Caption", caption, 56f, new Vector2(0f, 0.5f), new Vector2(70f, 12f), new Vector2(420f, 80f),
             UiStyle.Cream, TextAlignment.Left);
+        // What the row brought in stays readable after its amount has gone into the total.
+        earned = UiStyle.Label(content.Transform, "Earned", "", 40f, new Vector2(0f, 0.5f), new Vector2(70f, -38f), new Vector2(420f, 50f),
+            UiStyle.Accent, TextAlignment.Left);
         amount = UiStyle.Label(content.Transform, "Amount", "", 64f, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(420f, 100f),
             UiStyle.Cream, TextAlignment.Right);
         return row;

@@ -71,6 +71,9 @@ public sealed class PhysicsLayers
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         (uint)layerA < Count && (uint)layerB < Count && (collides[layerA] & (1u << layerB)) == 0;
 
+    /// <summary>The layers <paramref name="layer"/> collides with, one bit each.</summary>
+    internal uint CollisionMask(int layer) => (uint)layer < Count ? collides[layer] : 0u;
+
     internal bool Collide(int layerA, int layerB) => (collides[layerA] & (1u << layerB)) != 0;
 
     private static bool IsLayer(int layer, string what)

@@ -244,7 +244,11 @@ public sealed partial class PhysicsWorld
     {
         var shapes = collider.shapes;
         for (int i = 0; i < shapes.Count; i++) shapesById.Remove(shapes[i].ShapeId);
-        if (collider.isTrigger) triggerColliders.Remove(collider);
+        if (collider.isTrigger)
+        {
+            triggerColliders.Remove(collider);
+            ReleaseStaticCandidates(collider);
+        }
         if (collider is MeshCollider mesh) meshColliders.Remove(mesh);
         colliders.Remove(collider);
     }

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
 
     private readonly List<RigidBodyShape> movingShapes = new(256);
     private readonly List<IDynamicTreeProxy> queryBuffer = new(256);
+    private readonly Stack<StaticCandidates> spareStatics = new(256);
     /// <summary>The side of the ground cells moving shapes are filed by: about a rider's reach.</summary>
     private const float MovingCell = 4f;
 
@@ -22,6 +23,7 @@ public sealed partial class PhysicsWorld
     private int bucketMask = 511;
     private int movingCount;
     private int wideCount;
+    private uint layersFiled;
     private bool movingShapesDirty = true;
     private readonly List<int> candidateEntries = new(64);
     private Comparison<int>? compareEntries;
@@ -48,11 +50,28 @@ public sealed partial class PhysicsWorld
         NoteStaticsChanged();
     }
 
+    /// <summary>
+    /// A trigger leaving the world hands its query caches back, grown as they are: the next level's
+    /// triggers take them, so after one hunt a hunt's worth of caches is there and none grows mid-ride.
+    /// </summary>
+    private void ReleaseStaticCandidates(Collider trigger)
+    {
+        if (trigger.staticCandidates is not { } caches) return;
+        foreach (var cache in caches)
+        {
+            cache.Shapes.Clear();
+            cache.Runs.Clear();
+            cache.Version = -1;
+            spareStatics.Push(cache);
+        }
+        caches.Clear();
+    }
+
     /// <summary>The static shapes near a trigger's shape: the last query's, while the shape stays inside its box.</summary>
     private StaticCandidates StaticsAround(Collider trigger, int shapeIndex, in JBoundingBox box)
     {
         var caches = trigger.staticCandidates ??= new List<StaticCandidates>(trigger.shapes.Count);
-        while (caches.Count <= shapeIndex) caches.Add(new StaticCandidates());
+        while (caches.Count <= shapeIndex) caches.Add(spareStatics.Count > 0 ? spareStatics.Pop() : new StaticCandidates());
         var cache = caches[shapeIndex];
         if (cache.Version == staticVersion && Contains(cache.Box, box)) return cache;
         var margin = new JVector(StaticQueryMargin);
@@ -130,6 +149,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < movingCount; i++) moving[i].Shape = movingShapes[i];
         }
         wideCount = 0;
+        layersFiled = 0;
         int mask = bucketMask;
         var starts = bucketStart.AsSpan(0, mask + 2);
         starts.Clear();
@@ -140,12 +160,15 @@ public sealed partial class PhysicsWorld
             entry.Wide = entry.Box.Max.X - entry.Box.Min.X > MovingCell || entry.Box.Max.Z - entry.Box.Min.Z > MovingCell;
             if (entry.Wide)
             {
+                entry.Layer = OwnerOf(entry.Shape)?.Layer ?? 0;
                 wideCount++;
                 continue;
             }
             entry.CellX = Cell(entry.Box.Min.X);
             entry.CellZ = Cell(entry.Box.Min.Z);
-            starts[(Hash(entry.CellX, entry.CellZ) & mask) + 1]++;
+            entry.Layer = OwnerOf(entry.Shape)?.Layer ?? 0;
+            layersFiled |= 1u << entry.Layer;
+            starts[(Hash(entry.CellX, entry.CellZ, entry.Layer) & mask) + 1]++;
         }
         for (int b = 1; b < starts.Length; b++) starts[b] += starts[b - 1];
         // Wide shapes go after every bucket, in their own run.
@@ -154,7 +177,7 @@ public sealed partial class PhysicsWorld
         {
             ref var entry = ref moving[i];
             if (entry.Wide) filed[wide++] = i;
-            else filed[starts[Hash(entry.CellX, entry.CellZ) & mask]++] = i;
+            else filed[starts[Hash(entry.CellX, entry.CellZ, entry.Layer) & mask]++] = i;
         }
         // Filling moved every start one bucket on; shift them back.
         for (int b = starts.Length - 1; b > 0; b--) starts[b] = starts[b - 1];
@@ -165,38 +188,48 @@ public sealed partial class PhysicsWorld
     /// Adds the moving shapes whose boxes overlap <paramref name="box"/> to the candidates, in order of
     /// their boxes' low X (then their filing order), so callbacks come in the same order whatever the cells.
     /// </summary>
-    private void AddMovingCandidates(in JBoundingBox box)
+    private void AddMovingCandidates(in JBoundingBox box, uint layers)
     {
         int from = candidateEntries.Count;
         // A shape no wider than a cell that reaches the box starts at most a cell before it.
         int lowX = Cell(box.Min.X - MovingCell), highX = Cell(box.Max.X);
         int lowZ = Cell(box.Min.Z - MovingCell), highZ = Cell(box.Max.Z);
         int mask = bucketMask;
-        for (int cz = lowZ; cz <= highZ; cz++)
+        // Shapes of layers the trigger cannot meet are never looked at: a band's triggers mostly seek other layers than its own.
+        for (uint wanted = layers & layersFiled; wanted != 0; wanted &= wanted - 1)
         {
-            for (int cx = lowX; cx <= highX; cx++)
-            {
-                int bucket = Hash(cx, cz) & mask;
-                for (int k = bucketStart[bucket], end = bucketStart[bucket + 1]; k < end; k++)
-                {
-                    int i = filed[k];
-                    ref var entry = ref moving[i];
-                    // Buckets are shared by cells that hash alike: each cell owns only its own shapes.
-                    if (entry.CellX != cx || entry.CellZ != cz || !Overlap(entry.Box, box)) continue;
-                    candidateEntries.Add(i);
-                }
-            }
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(wanted);
+            AddFromCells(box, layer, lowX, highX, lowZ, highZ, mask);
         }
         int total = movingCount;
         for (int k = total - wideCount; k < total; k++)
         {
             int i = filed[k];
-            if (Overlap(moving[i].Box, box)) candidateEntries.Add(i);
+            if ((layers & (1u << moving[i].Layer)) != 0 && Overlap(moving[i].Box, box)) candidateEntries.Add(i);
         }
         var found = CollectionsMarshal.AsSpan(candidateEntries)[from..];
         found.Sort(compareEntries ??= CompareEntries);
         foreach (int i in found) candidates.Add(moving[i].Shape);
         candidateEntries.RemoveRange(from, found.Length);
+    }
+
+    private void AddFromCells(in JBoundingBox box, int layer, int lowX, int highX, int lowZ, int highZ, int mask)
+    {
+        for (int cz = lowZ; cz <= highZ; cz++)
+        {
+            for (int cx = lowX; cx <= highX; cx++)
+            {
+                int bucket = Hash(cx, cz, layer) & mask;
+                for (int k = bucketStart[bucket], end = bucketStart[bucket + 1]; k < end; k++)
+                {
+                    int i = filed[k];
+                    ref var entry = ref moving[i];
+                    // Buckets are shared by cells that hash alike: each cell owns only its own shapes.
+                    if (entry.CellX != cx || entry.CellZ != cz || entry.Layer != layer || !Overlap(entry.Box, box)) continue;
+                    candidateEntries.Add(i);
+                }
+            }
+        }
     }
 
     private int CompareEntries(int a, int b)
@@ -207,7 +240,7 @@ public sealed partial class PhysicsWorld
 
     private static int Cell(float coordinate) => (int)MathF.Floor(coordinate * (1f / MovingCell));
 
-    private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
+    private static int Hash(int x, int z, int layer) => (x * 73856093) ^ (z * 19349663) ^ (layer * 83492791);
 
     private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && a.Max.X >= b.Min.X
@@ -225,6 +258,7 @@ public sealed partial class PhysicsWorld
         public RigidBodyShape Shape;
         public int CellX;
         public int CellZ;
+        public int Layer;
         public bool Wide;
     }
 

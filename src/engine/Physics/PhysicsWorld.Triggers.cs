@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
                 // A static trigger meets static colliders never, so it looks at moving shapes only.
                 if (trigger.attachedBody is not null) TestStatics(trigger, shape, StaticsAround(trigger, s, box), hierarchy);
                 candidates.Clear();
-                AddMovingCandidates(box);
+                AddMovingCandidates(box, Layers.CollisionMask(trigger.Layer));
                 TestCandidates(trigger, shape, hierarchy);
             }
         }

@@ -151,6 +151,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Bytes allocated inside Jitter's own step so far: new contact pairs, islands and per-body sets it
+    /// grows as it needs, with no way to size them ahead. Kept apart so the engine's own garbage shows alone.
+    /// </summary>
+    public long SolverAllocatedBytes { get; private set; }
+
     /// <summary>Rigid bodies in the simulation.</summary>
     public int BodyCount => bodies.Count;
 
@@ -172,7 +178,9 @@ public sealed partial class PhysicsWorld
         stepStamp++;
         LeadHeldBodies(deltaTime);
         substep = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         world.Step(deltaTime, false);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         SweepFastBodies();
         PutBackHeldBodies();
         WriteBackPoses();

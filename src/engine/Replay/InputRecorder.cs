@@ -99,7 +99,12 @@ public sealed class InputRecorder : IDisposable
     {
         if (Current is not { } run) return;
         Current = null;
-        if (run.Events.Count == 0 && run.FrameCount < Recording.FramesPerSecond) return;
+        if (run.Events.Count == 0 && run.FrameCount < Recording.FramesPerSecond)
+        {
+            // Its seed goes to the next run, so --seed N records the first hunt as seed N.
+            runs--;
+            return;
+        }
         run.FinalHash = hasher.Compute(engine);
         RunEnded?.Invoke(run);
     }

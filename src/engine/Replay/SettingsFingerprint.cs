@@ -9,6 +9,7 @@ public static class SettingsFingerprint
 {
     private const ulong Offset = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;
+    private const int MaxFileBytes = 16 * 1024 * 1024;
 
     public static ulong Of(string assetsFolder)
     {
@@ -21,7 +22,8 @@ public static class SettingsFingerprint
         {
             foreach (char c in relative) hash = Mix(hash, (byte)c);
             hash = Mix(hash, 0);
-            foreach (byte b in File.ReadAllBytes(full))
+            // A file that cannot be read (a pipe, a device, too large) hashes as empty; loading it reports it.
+            foreach (byte b in GuardedFile.ReadShipped(full, MaxFileBytes).Bytes)
                 if (b != (byte)'\r') hash = Mix(hash, b);
             hash = Mix(hash, 0);
         }

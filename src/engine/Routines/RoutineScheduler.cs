@@ -14,11 +14,18 @@ internal sealed class RoutineScheduler
     private readonly List<Entry> frameWaits = new(256);
     private readonly List<Entry> endOfFrameWaits = new(32);
     private readonly List<Entry> fixedWaits = new(32);
-    private readonly Stack<RoutineRecord> pool = new();
+    private readonly Stack<RoutineRecord> pool = new(ReservedRecords);
     private bool inEndOfFramePhase;
     private int endCount;
 
-    public RoutineScheduler(GameEngine engine) => this.engine = engine;
+    /// <summary>Records made with the scheduler: a level's worth of routines at once, so starting one mid-ride builds nothing.</summary>
+    private const int ReservedRecords = 256;
+
+    public RoutineScheduler(GameEngine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < ReservedRecords; i++) pool.Push(new RoutineRecord());
+    }
 
     /// <summary>Routines that have started and not ended.</summary>
     public int RunningCount { get; private set; }

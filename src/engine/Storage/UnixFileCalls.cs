@@ -26,7 +26,8 @@ internal static class UnixFileCalls
 
     private const int ReadOnly = 0;
 
-    internal static bool Available { get; } = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
+    /// <summary>On Linux and macOS, once one call has shown that both libraries answer (a trimmed or odd build may lack one).</summary>
+    internal static bool Available { get; } = (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) && Answers();
 
     private static int NonBlocking => OperatingSystem.IsMacOS() ? 0x4 : 0x800;
 
@@ -68,6 +69,19 @@ internal static class UnixFileCalls
         TooManyLinks => "a loop of links",
         _ => $"system error {error}",
     };
+
+    private static bool Answers()
+    {
+        try
+        {
+            using var root = OpenForReading("/", out _);
+            return SystemNativeStat("/", out _) == 0 && !root.IsInvalid;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
 
     private static int NormalisedError()
     {

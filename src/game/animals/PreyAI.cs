@@ -30,6 +30,7 @@ public class PreyAI : Behaviour
 
     private bool runningAway;
     private Routine? followHerdRoutine;
+    private FollowHerd? followHerd;
     private Action<Collider, bool>? unitsTriggered;
     // The one we subscribed to, so the listener leaves it even if the reference is changed later.
     private AnimalAI? subscribedAi;
@@ -107,6 +108,16 @@ public class PreyAI : Behaviour
 
     protected override void Awake()
     {
+        // Made with the prey, so its catch mid-ride builds nothing.
+        followHerd = new FollowHerd(this);
+        // The herd's places are laid out along the road, logs and rocks or not; the herd goes round them.
+        avoidance = new ObstacleAvoidance
+        {
+            ObstacleMask = obstacleMask,
+            Radius = obstacleClearance,
+            HalfLength = obstacleHalfLength,
+            SlideSpeed = goToHerdSpeed,
+        };
         unitsTriggered = UnitsTriggered;
         subscribedAi = ai;
         ai.OnUnitsTriggered += unitsTriggered;
@@ -142,30 +153,34 @@ public class PreyAI : Behaviour
         agent.UpdateRotation = false;
         targetMovement.Enabled = true;
         hub.Herd.PossesPrey(this);
-        followHerdRoutine = StartRoutine(NavigateAlongSplineToHerdRoutine());
+        followHerdRoutine = StartRoutine(followHerd!);
     }
 
-    private IEnumerator NavigateAlongSplineToHerdRoutine()
+    /// <summary>Keeps the caught prey on its slot mover's pose, frame after frame, while it lives.</summary>
+    private sealed class FollowHerd(PreyAI prey) : IEnumerator
     {
-        var health = ai.HealthSystem;
-        // The herd's places are laid out along the road, logs and rocks or not; the herd goes round them.
-        avoidance ??= new ObstacleAvoidance
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            ObstacleMask = obstacleMask,
-            Radius = obstacleClearance,
-            HalfLength = obstacleHalfLength,
-            SlideSpeed = goToHerdSpeed,
-        };
-        while (health.IsLive() && health.IsAlive)
-        {
-            var position = targetMovement.CurrentPosition;
-            var goal = targetMovement.Target.IsLive() ? targetMovement.Target!.Position : position;
-            // The body turns with its own gait; its facing, not the slot's, is where nose and tail are.
-            var forward = footprint.IsLive() ? footprint!.Forward : Vector3.Transform(Vector3.UnitZ, targetMovement.CurrentRotation);
-            position = avoidance.Clear(Engine.Physics, position, forward, goal, Time.DeltaTime, Transform.Position);
-            Transform.SetPositionAndRotation(position, targetMovement.CurrentRotation);
-            yield return null;
+            var health = prey.ai.HealthSystem;
+            if (!health.IsLive() || !health.IsAlive) return false;
+            prey.FollowSlot();
+            return true;
         }
+
+        public void Reset() { }
+    }
+
+    /// <summary>One frame on the slot mover's pose, slid round any obstacle in the way.</summary>
+    private void FollowSlot()
+    {
+        var position = targetMovement.CurrentPosition;
+        var goal = targetMovement.Target.IsLive() ? targetMovement.Target!.Position : position;
+        // The body turns with its own gait; its facing, not the slot's, is where nose and tail are.
+        var forward = footprint.IsLive() ? footprint!.Forward : Vector3.Transform(Vector3.UnitZ, targetMovement.CurrentRotation);
+        position = avoidance!.Clear(Engine.Physics, position, forward, goal, Time.DeltaTime, Transform.Position);
+        Transform.SetPositionAndRotation(position, targetMovement.CurrentRotation);
     }
 
     private Transform? PickRunAwayDestination()

@@ -11,6 +11,8 @@ public class TargetMovement : Behaviour
     [Serialized] internal TransformVelocity velocity = null!;
     [Serialized] internal bool possesTransform = true;
     [Serialized] internal float moveSpeed = 3f;
+    private string? targetNameFrom;
+    private string targetName = "";
 
     public Transform? Target
     {
@@ -27,6 +29,20 @@ public class TargetMovement : Behaviour
     /// <summary>The formation keeps the mover's target here.</summary>
     public EngineObject? TargetReference { get; set; }
 
+    /// <summary>What the mover's target is called: worked out before the ride, so joining a formation mid-ride builds no name.</summary>
+    public string TargetName
+    {
+        get
+        {
+            if (!ReferenceEquals(targetNameFrom, SceneObject.Name))
+            {
+                targetNameFrom = SceneObject.Name;
+                targetName = targetNameFrom + "_Target";
+            }
+            return targetName;
+        }
+    }
+
     public void StopMovement() => target = null;
 
     protected override void Awake()
@@ -34,6 +50,8 @@ public class TargetMovement : Behaviour
         CurrentPosition = Transform.Position;
         CurrentRotation = Transform.Rotation;
     }
+
+    protected override void Start() => _ = TargetName;
 
     protected override void Update()
     {

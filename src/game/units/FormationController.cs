@@ -8,8 +8,6 @@ using Tessor.KestrelHelpers;
 /// <summary>Keeps movers in rows relative to the main follower, each steering to a target of its own.</summary>
 public class FormationController : Behaviour
 {
-    private const string TargetSuffix = "_Target";
-
     [Serialized] internal Template<SplineRelativeTarget> unitTargetTemplate = null!;
     [Serialized] internal Transform targetParent = null!;
     [Serialized] internal LevelConfig levelConfig = null!;
@@ -77,9 +75,7 @@ public class FormationController : Behaviour
         {
             Units.Add(unit);
             var target = Targets_().Take(unit.Transform.Position, unit.Transform.Rotation, targetParent);
-            // Named once: a reused target keeps the name of the first mover it served.
-            if (target.SceneObject.Name.Length == 0 || !target.SceneObject.Name.EndsWith(TargetSuffix, StringComparison.Ordinal))
-                target.SceneObject.Name = unit.SceneObject.Name + TargetSuffix;
+            target.SceneObject.Name = unit.TargetName;
             Targets.Add(target);
             unit.TargetReference = target;
             unit.Target = target.TargetTransform;

@@ -39,6 +39,51 @@ public class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void TriggerEnterAndExit_AllocateNothing_OnceTheFirstPassesHaveBeenSeen()
+    {
+        // A band of movers riding through a gate and back, as riders pass prey senses all ride long.
+        var movers = new List<Rigidbody>();
+        for (int i = 0; i < 6; i++) movers.Add(Body<SphereCollider>("Mover" + i, new Vector3(-4f, 1f, i * 1.5f), kinematic: true));
+        var gate = Static<BoxCollider>("Gate", new Vector3(0f, 1f, 4f), trigger: true);
+        gate.Transform.LocalScale = new Vector3(1f, 1f, 10f);
+        var count = gate.SceneObject.AddComponent<TriggerCount>();
+        void Passes(int times)
+        {
+            for (int pass = 0; pass < times; pass++)
+                for (int frame = 0; frame < 40; frame++)
+                {
+                    float step = frame < 20 ? 0.4f : -0.4f;
+                    foreach (var mover in movers) mover.Transform.Position += new Vector3(step, 0f, 0f);
+                    Tick();
+                }
+        }
+        Passes(3);
+
+        // Best of three rounds, so a one-off on a loaded machine does not fail it while a path that allocates still does.
+        var rounds = new long[3];
+        for (int round = 0; round < rounds.Length; round++)
+        {
+            int enters = count.Enters;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Passes(5);
+            rounds[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(enters + 5 * 2 * movers.Count, count.Enters);
+        }
+        Assert.Equal(count.Enters, count.Exits);
+        Assert.True(rounds.Min() == 0, $"Bytes allocated in each round of 5 passes: {string.Join(", ", rounds)}");
+    }
+
+    private sealed class TriggerCount : Behaviour
+    {
+        public int Enters;
+        public int Exits;
+
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
     public void KinematicTrigger_FindsStaticColliders_WhileAnotherStaticKeepsMoving()
     {
         var sense = Body<SphereCollider>("Sense", new Vector3(-6f, 0f, 0f), kinematic: true, trigger: true);

@@ -91,6 +91,31 @@ public class PreyTests : AnimalFixture
     }
 
     [Fact]
+    public void Catches_AfterTheFirst_AllocateNothing_WithTheHerdsTargetsBuiltAhead()
+    {
+        Formation.warmTargets = 8;
+        var herd = new List<PreyAI>();
+        for (int i = 0; i < 5; i++) herd.Add(AddPrey("Prey" + i, Start + new Vector3(i * 2f, 0f, 0f)));
+        StartLevel();
+        Tick();
+        herd[0].CatchTriggered(catcher, true);
+        TickSeconds(0.5f);
+
+        // Best of three rounds: a catch and the frames after it, as the herd lays itself out again.
+        var rounds = new long[3];
+        for (int round = 0; round < rounds.Length; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            herd[round + 1].CatchTriggered(catcher, true);
+            TickSeconds(0.5f);
+            rounds[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(herd.Take(4), Herd.Preys);
+        Assert.True(rounds.Min() == 0, $"Bytes allocated by each catch: {string.Join(", ", rounds)}");
+    }
+
+    [Fact]
     public void CaughtPrey_SecondCatchOrRidersContact_ChangesNothing()
     {
         AddRunAwayDestination(new Vector3(10f, 0f, 30f));

@@ -63,7 +63,11 @@ public sealed class SaveFileSystemTests : IDisposable
         Directory.CreateDirectory(Saves);
         string? keptContent = Place(entry);
         bool asNobody = runs == Runs.AsNormalUser && Environment.IsPrivilegedProcess;
-        if (asNobody) Skip.If(Run("chown", "-R", $"{NobodyId}:{NobodyId}", root) != 0, "chown is not available to hand the folder to a normal user.");
+        if (asNobody)
+        {
+            Skip.If(Run("setpriv", "--version") != 0, "setpriv is not here to run the save as a normal user.");
+            Skip.If(Run("chown", "-R", $"{NobodyId}:{NobodyId}", root) != 0, "chown is not available to hand the folder to a normal user.");
+        }
         if (!OperatingSystem.IsWindows()) AfterOwnership(entry);
 
         var watch = Stopwatch.StartNew();

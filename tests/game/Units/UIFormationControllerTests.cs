@@ -3,6 +3,7 @@ namespace Tessor.Ridgewake.Tests.Units;
 using System.Numerics;
 using Tessor.EasingUtils;
 using Tessor.Engine;
+using Tessor.ScreenToWorld;
 using Tessor.TransformTargetable;
 
 public class UIFormationControllerTests : StrokeFixture
@@ -109,7 +110,7 @@ public class UIFormationControllerTests : StrokeFixture
         var old = ScreenMarkers();
         Assert.Equal(2, old.Length);
 
-        Markers.WorldPointerChanged(Record(Tessor.ScreenToWorld.EventType.OnDown, AlongX(0f)));
+        Markers.WorldPointerChanged(Record(EventType.OnDown, AlongX(0f)));
         Host.StepSeconds(0.9f, FrameTime);
         Assert.All(old, marker => Assert.True(marker.SceneObject.ActiveInHierarchy));
         Host.StepSeconds(0.2f, FrameTime);
@@ -178,5 +179,53 @@ public class UIFormationControllerTests : StrokeFixture
 
         Assert.Equal(0, allocated);
         AssertClose(new Vector3(-100f, 0f, 10f), MarkerPositions()[0], 1e-2f);
+    }
+
+    [Fact]
+    public void AStroke_FromPressToRelease_AndTheRideToItsPlaces_AllocatesNothing_OnceThePoolsHaveGrown()
+    {
+        BuildStroke(units: 5);
+        // The pointer records are made up front: the test's own garbage is not the stroke's.
+        var strokes = new[]
+        {
+            StrokeRecords(AlongX(-100f), AlongX(-50f), AlongX(0f), AlongX(50f), AlongX(100f)),
+            StrokeRecords(AlongX(-40f), AlongX(0f), AlongX(40f)),
+        };
+        void Strokes()
+        {
+            foreach (var stroke in strokes)
+            {
+                foreach (var record in stroke)
+                {
+                    Markers.WorldPointerChanged(record);
+                    Tick();
+                }
+                // The targets ease to the new places over the next frames.
+                Host.StepSeconds(1.5f, FrameTime);
+            }
+        }
+        Strokes();
+        Strokes();
+
+        var rounds = new long[3];
+        for (int round = 0; round < rounds.Length; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Strokes();
+            rounds[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(rounds.Min() == 0, $"Bytes allocated in each round of two strokes: {string.Join(", ", rounds)}");
+        Assert.Equal(5, World.Formation.Destinations.Count);
+        Assert.All(World.Formation.Destinations, d => Assert.InRange(d.X, -41f, 41f));
+    }
+
+    private WorldEventData[] StrokeRecords(params Vector3[] ground)
+    {
+        var records = new WorldEventData[ground.Length + 1];
+        records[0] = Record(EventType.OnDown, ground[0]);
+        for (int i = 1; i < ground.Length; i++) records[i] = Record(EventType.OnDrag, ground[i]);
+        records[^1] = Record(EventType.OnUp, ground[^1]);
+        return records;
     }
 }
