@@ -45,7 +45,7 @@ var engine = new GameEngine(new EngineOptions
     AssetsPath = assets,
 });
 engine.Log.DebugEnabled = options.Verbose;
-using var logFile = LogFile.Open(engine.Log, engine.Storage.DataPath);
+using var logFile = LogFile.Open(engine.Log, engine.Storage.DataPath, ProductInfo.Name.ToLowerInvariant());
 engine.Log.Debug($"Ridgewake started with: {string.Join(' ', args)}");
 var preferences = PreferencesFile.Load(engine.Storage.DataPath, engine.Log);
 engine.Audio.MasterVolume = preferences.Volume;

@@ -146,6 +146,26 @@ public sealed class KeyboardPlayTests : PlaythroughFixture
     }
 
     [Fact]
+    public void Gamepad_OpensTheMenuWithStart_WalksItWithTheDPad_PressesWithA_AndLeavesWithB()
+    {
+        BootToStart();
+        var menu = Engine.FindFirstObjectOfType<PauseMenu>()!;
+        PressPad(PadButton.Start);
+        Assert.True(menu.Shown);
+
+        // The first d-pad press shows the focus on Resume; two more reach Mute.
+        PressPad(PadButton.DPadDown);
+        PressPad(PadButton.DPadDown);
+        PressPad(PadButton.DPadDown);
+        PressPad(PadButton.A);
+        Assert.True(Engine.Audio.Muted);
+
+        PressPad(PadButton.B);
+        Assert.False(menu.Shown);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Quit_AsksOnce_ThenRequestsIt()
     {
         BootToStart();
@@ -190,6 +210,14 @@ public sealed class KeyboardPlayTests : PlaythroughFixture
         Engine.Input.Set(down);
         Host.Step();
         Engine.Input.Set(InputSnapshot.Idle);
+        Host.Step();
+    }
+
+    private void PressPad(PadButton button)
+    {
+        Engine.Input.Set(InputSnapshot.Idle.With(button));
+        Host.Step();
+        Engine.Input.Set(InputSnapshot.Idle with { PadConnected = true });
         Host.Step();
     }
 
