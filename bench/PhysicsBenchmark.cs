@@ -8,7 +8,9 @@ using Tessor.Engine.Hosting;
 using static Ridgewake.Bench.Figures;
 
 /// <summary>
-/// The cost of one physics step in a busy hunt: 40 kinematic riders galloping in circles, each with
+/// A stress case, not the real level: a code-made scene several times busier than level 1's step,
+/// for finding where the physics breaks down (the real level's frame is the level and scale modes).
+/// The cost of one physics step in it: 40 kinematic riders galloping in circles, each with
 /// a solid body and three triggers (enemy sense, prey catcher, death zone) heard by a behaviour, and
 /// the riders' area, a trigger box without a body fitted around them every step;
 /// 12 jointed ragdolls of 10 bodies thrown again and again; 40 spears in flight at up to 100 m/s,
@@ -68,6 +70,8 @@ internal static class PhysicsBenchmark
 
         Array.Sort(ticks);
         Array.Sort(settled);
+        // Labelled, so no one reads these figures as the real level's.
+        Console.WriteLine("case=stress");
         Print("physics_steps", steps);
         Print("physics_bodies", engine.Physics.BodyCount);
         Print("physics_colliders", engine.Physics.ColliderCount);

@@ -17,8 +17,8 @@ using static Ridgewake.Bench.Figures;
 /// </summary>
 internal static class ScaleBenchmark
 {
-    private const int SettleFrames = 300;
-    private const int MeasuredFrames = 1500;
+    private static int SettleFrames => BenchSize.Of(300, 30);
+    private static int MeasuredFrames => BenchSize.Of(1500, 30);
     private const int DefaultRiders = 10;
     private const float RowSpacing = 2.5f;
 
