@@ -20,15 +20,13 @@ public sealed class WorldPointPopup : Behaviour
     /// <summary>The part that shows, when it is sized to its text: what other popups step around.</summary>
     [Serialized(Optional = true)] internal RectTransform? backing;
 
-    // How far out a newer popup looks for a free place, in its own widths or heights.
-    private const int MaxRings = 8;
-
     private static long shownCount;
 
     private Vector3 worldPoint;
     private float shownFor = -1f;
     private long order;
     private Vector2 aside;
+    private int placedInFrame = -1;
     private Canvas? canvas;
 
     /// <summary>Called at the end of the popup's life instead of destroying it: its maker parks it for the next one.</summary>
@@ -50,6 +48,7 @@ public sealed class WorldPointPopup : Behaviour
     {
         worldPoint = Transform.Position;
         shownFor = -1f;
+        order = 0;
         aside = Vector2.Zero;
         group.Alpha = 0f;
         Place();
@@ -68,8 +67,37 @@ public sealed class WorldPointPopup : Behaviour
                 else Destroy(SceneObject);
                 return;
             }
+            LayOutShown();
         }
-        Place();
+        if (placedInFrame != Time.FrameCount) Place();
+    }
+
+    // The first shown popup to update in a frame places every shown sibling, oldest first, so each
+    // steps around places already settled this frame rather than where the older ones stood before.
+    private void LayOutShown()
+    {
+        var parent = Transform.Parent;
+        int frame = Time.FrameCount;
+        if (parent is null || placedInFrame == frame) return;
+        long last = 0;
+        while (NextShown(parent, last) is { } next)
+        {
+            next.Place();
+            next.placedInFrame = frame;
+            last = next.order;
+        }
+    }
+
+    private static WorldPointPopup? NextShown(Transform parent, long after)
+    {
+        WorldPointPopup? next = null;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var sibling = parent.GetChild(i);
+            if (!sibling.SceneObject.ActiveInHierarchy || sibling.SceneObject.GetComponent<WorldPointPopup>() is not { } popup) continue;
+            if (popup.shownFor >= 0f && popup.order > after && (next is null || popup.order < next.order)) next = popup;
+        }
+        return next;
     }
 
     // The camera keeps moving, so the point's place on the screen is found again every frame.
@@ -88,8 +116,7 @@ public sealed class WorldPointPopup : Behaviour
 
     // Only older popups are stepped around, so an older one never moves for a newer one and the
     // places settle instead of pushing back and forth. A place found is kept while it stays free,
-    // so a popup does not hop as the older ones rise; else the nearest free place wins: beside the
-    // point first, then above it, then farther out.
+    // so a popup does not hop as the older ones rise; else the free place nearest its point wins.
     private void StepAside(ref float x, ref float y, Vector2 half, float width, float height)
     {
         var parent = Transform.Parent;
@@ -103,19 +130,27 @@ public sealed class WorldPointPopup : Behaviour
         }
         aside = Vector2.Zero;
         if (OlderOverlapping(parent, x, y, half) is null) return;
-        for (int ring = 1; ring <= MaxRings; ring++)
+        // The free places worth trying are those just beside, above or below an older popup.
+        float bestX = x, bestY = y, best = float.MaxValue;
+        for (int i = 0; i < parent.ChildCount; i++)
         {
-            for (int side = 0; side < 3; side++)
+            if (Older(parent.GetChild(i)) is not { } other) continue;
+            var at = other.Transform.Position;
+            var size = other.Half() + half;
+            for (int side = 0; side < 4; side++)
             {
-                float cx = side == 0 ? x + 2f * half.X * ring : side == 1 ? x - 2f * half.X * ring : x;
-                float cy = side == 2 ? y + 2f * half.Y * ring : y;
-                if (!Fits(cx, cy, half, width, height) || OlderOverlapping(parent, cx, cy, half) is not null) continue;
-                aside = new Vector2(cx - x, cy - y);
-                x = cx;
-                y = cy;
-                return;
+                float cx = side == 0 ? at.X + size.X : side == 1 ? at.X - size.X : x;
+                float cy = side == 2 ? at.Y + size.Y : side == 3 ? at.Y - size.Y : y;
+                float distance = (cx - x) * (cx - x) + (cy - y) * (cy - y);
+                if (distance >= best || !Fits(cx, cy, half, width, height) || OlderOverlapping(parent, cx, cy, half) is not null) continue;
+                best = distance;
+                bestX = cx;
+                bestY = cy;
             }
         }
+        aside = new Vector2(bestX - x, bestY - y);
+        x = bestX;
+        y = bestY;
     }
 
     private static bool Fits(float x, float y, Vector2 half, float width, float height) =>
@@ -125,15 +160,19 @@ public sealed class WorldPointPopup : Behaviour
     {
         for (int i = 0; i < parent.ChildCount; i++)
         {
-            var sibling = parent.GetChild(i);
-            if (ReferenceEquals(sibling, Transform) || !sibling.SceneObject.ActiveInHierarchy) continue;
-            if (sibling.SceneObject.GetComponent<WorldPointPopup>() is not { } other) continue;
-            if (other.shownFor < 0f || other.order > order || other.group.Alpha <= 0.05f) continue;
+            if (Older(parent.GetChild(i)) is not { } other) continue;
             var at = other.Transform.Position;
             var size = other.Half();
             if (MathF.Abs(at.X - x) < size.X + half.X - 0.5f && MathF.Abs(at.Y - y) < size.Y + half.Y - 0.5f) return other;
         }
         return null;
+    }
+
+    private WorldPointPopup? Older(Transform sibling)
+    {
+        if (ReferenceEquals(sibling, Transform) || !sibling.SceneObject.ActiveInHierarchy) return null;
+        if (sibling.SceneObject.GetComponent<WorldPointPopup>() is not { } other) return null;
+        return other.shownFor < 0f || other.order > order || other.group.Alpha <= 0.05f ? null : other;
     }
 
     private Vector2 Half() => (backing.IsLive() ? backing!.SizeDelta : ((RectTransform)Transform).SizeDelta) * 0.5f * ScaleFactor();
