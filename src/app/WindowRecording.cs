@@ -2,6 +2,7 @@ namespace Ridgewake;
 
 using Raylib_cs;
 using Tessor.Engine;
+using Tessor.Engine.Raylib;
 using Tessor.Engine.Replay;
 using Tessor.GameSaver;
 
@@ -26,7 +27,7 @@ internal sealed class WindowRecording : IDisposable
 
     public void BeforeFrame(bool paused)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F9) && recorder.Snapshot() is { } ride) Keep(ride);
+        if (KeyTaps.WasPressed(KeyboardKey.F9) && recorder.Snapshot() is { } ride) Keep(ride);
         recorder.BeforeFrame(paused);
     }
 

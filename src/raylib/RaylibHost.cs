@@ -136,6 +136,7 @@ public sealed class RaylibHost : IDisposable
                 continue;
             }
             SyncDisplay();
+            KeyTaps.Poll();
             HandleKeys();
             CarryOutRequests();
             if (quitting) break;
@@ -235,10 +236,10 @@ public sealed class RaylibHost : IDisposable
     private void HandleKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) Engine.Audio.ToggleMute();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Renderer.DebugOverlay = !Renderer.DebugOverlay;
+        bool enter = KeyTaps.WasPressed(KeyboardKey.Enter) || KeyTaps.WasPressed(KeyboardKey.KpEnter);
+        if (KeyTaps.WasPressed(KeyboardKey.F11) || (alt && enter)) Raylib.ToggleBorderlessWindowed();
+        if (KeyTaps.WasPressed(KeyboardKey.M)) Engine.Audio.ToggleMute();
+        if (KeyTaps.WasPressed(KeyboardKey.F3)) Renderer.DebugOverlay = !Renderer.DebugOverlay;
     }
 
     private void CarryOutRequests()
