@@ -46,15 +46,15 @@ public sealed partial class GameScene
             purchase.source = source;
             purchase.purchaseSound = Bag(GameSounds.PurchaseName);
 
-            // The note stands just above the card, on a dark backing so it reads over the riders.
-            var noteBox = UiStyle.Box(upgrade.Transform, "NeedNote", UiStyle.PopupBacking, UiStyle.Top, new Vector2(0f, 60f), new Vector2(440f, 80f));
+            // The note covers the card's level line for a moment: inside the card, clear of RIDE! and the focus ring.
+            var noteBox = UiStyle.Box(upgrade.Transform, "NeedNote", UiStyle.PanelSolid, UiStyle.Centre, new Vector2(0f, -4f), new Vector2(440f, 76f));
             var refusal = upgrade.SceneObject.AddComponent<UpgradeRefusal>();
             refusal.feedback = upgrade.GetComponent<ButtonFeedback>()!;
             refusal.provider = provider;
             refusal.store = hub.store;
             refusal.costText = upgrade.costText;
             refusal.noteBox = noteBox.SceneObject;
-            refusal.note = UiStyle.Label(noteBox.Transform, "NeedText", "", 48f, UiStyle.Centre, Vector2.Zero, new Vector2(430f, 76f), UiStyle.Accent);
+            refusal.note = UiStyle.Label(noteBox.Transform, "NeedText", "", 48f, UiStyle.Centre, Vector2.Zero, new Vector2(430f, 72f), UiStyle.Accent);
         }
 
         if (resultScreen.GetComponentInChildren<FinishScreen>(includeInactive: true) is { } finish)

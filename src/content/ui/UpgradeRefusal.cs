@@ -7,7 +7,7 @@ using Tessor.Engine.UI;
 
 /// <summary>
 /// An upgrade pressed before it can be paid for says why: its price turns red for a moment and a short
-/// "Need N more" note shows above the card. It watches the card's refusals, so a click and a key press
+/// "Need N more" note shows over its level line. It watches the card's refusals, so a click and a key press
 /// are answered alike.
 /// </summary>
 public sealed class UpgradeRefusal : Behaviour
