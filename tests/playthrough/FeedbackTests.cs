@@ -94,5 +94,7 @@ public sealed class FeedbackTests : PlaythroughFixture
         Assert.Equal("+3", feedback.LastPopup);
         var shown = Engine.FindObjectsOfType<WorldPointPopup>().Select(p => p.GetComponentInChildren<Text>()!.Value).ToArray();
         Assert.Equal(["<b>+3</b>"], shown);
+        var group = Engine.FindObjectsOfType<WorldPointPopup>().Single().GetComponent<CanvasGroup>()!;
+        Assert.True(group.Alpha > 0.5f, $"The popup is drawn at alpha {group.Alpha}.");
     }
 }
