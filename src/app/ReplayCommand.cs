@@ -24,7 +24,7 @@ internal static class ReplayCommand
         if (options.Headless)
         {
             var figures = HeadlessHunt.Play(new HuntSetup { Replay = recording, OnSecond = onSecond });
-            return Report(file, recording, figures.FinalHash, null);
+            return Report(file, recording, figures.FinalHash, figures.DivergedAtSecond);
         }
         return InWindow(file, recording, options, onSecond);
     }

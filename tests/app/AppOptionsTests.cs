@@ -14,6 +14,17 @@ public sealed class AppOptionsTests
         Assert.Equal([new ScheduledShot(GameState.Start, 0f, "a.png"), new ScheduledShot(GameState.Finish, 2.5f, "out/b.png")], options.Shots);
     }
 
+    [Theory]
+    [InlineData("sensible", AutopilotStyle.Sensible)]
+    [InlineData("Novice", AutopilotStyle.Novice)]
+    [InlineData("reckless", AutopilotStyle.Reckless)]
+    public void TryParse_ReadsEveryAutoplayStyleByName(string name, AutopilotStyle style)
+    {
+        Assert.True(AppOptions.TryParse(["--autoplay", name], out var options, out var error), error);
+
+        Assert.Equal(style, options.Autoplay);
+    }
+
     [Fact]
     public void TryParse_ReadsANegativeSeed_AndLeavesTheSeedUnsetOtherwise()
     {

@@ -31,7 +31,7 @@ public sealed class FeedbackTests : PlaythroughFixture
         Click(player, "StartButton");
         Assert.Contains(ClipsSince(shots), c => c.StartsWith("Click", StringComparison.Ordinal));
 
-        int catches = 0, kills = 0, landingFrames = 0;
+        int catches = 0, kills = 0, landingFrames = 0, mostAtOnce = 0;
         var landed = new HashSet<PreyAI>();
         double lastChirp = double.NegativeInfinity;
         while (!Find("RestartButton").ActiveInHierarchy)
@@ -52,6 +52,7 @@ public sealed class FeedbackTests : PlaythroughFixture
             else if (joined > 0) Assert.True(Engine.Time.UnscaledTime - lastChirp < 0.16, $"A catch at {Engine.Time.UnscaledTime:0.00} s was not heard.");
             if (killed > 0) Assert.Contains(clips, c => c.StartsWith("Reward", StringComparison.Ordinal));
             if (landings > 0) Assert.Single(clips, c => c.StartsWith("Land", StringComparison.Ordinal)); // one per frame, however many landed
+            mostAtOnce = Math.Max(mostAtOnce, feedback.ActivePopups);
             catches += Math.Max(joined, 0);
             kills += killed;
             landingFrames += landings > 0 ? 1 : 0;
@@ -59,6 +60,9 @@ public sealed class FeedbackTests : PlaythroughFixture
 
         Assert.True(catches > 0 && kills > 0 && landingFrames > 0, $"The ride had {catches} catches, {kills} kills and {landingFrames} landing frames.");
         Assert.Equal($"<b>{herd.Count}</b>", Find("HerdCount").GetComponent<Text>()!.Value);
+        // Popups are parked and taken again: a ride's many moments are shown by the few made while the level loaded.
+        int made = Engine.FindObjectsOfType<WorldPointPopup>(includeInactive: true).Count(p => p.SceneObject.Name == "MomentPopup");
+        Assert.True(made <= Math.Max(HuntFeedback.PopupsKept, mostAtOnce), $"{made} popups were made for {feedback.PopupsShown} moments, at most {mostAtOnce} at once.");
         var ticker = Engine.FindFirstObjectOfType<TallyTicker>(includeInactive: true)!;
         Assert.True(ticker.Ticks > 0, "The tally counted without a sound.");
     }

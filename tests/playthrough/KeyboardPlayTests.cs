@@ -146,6 +146,26 @@ public sealed class KeyboardPlayTests : PlaythroughFixture
     }
 
     [Fact]
+    public void Gamepad_OpensTheMenuWithStart_WalksItWithTheDPad_PressesWithA_AndLeavesWithB()
+    {
+        BootToStart();
+        var menu = Engine.FindFirstObjectOfType<PauseMenu>()!;
+        PressPad(PadButton.Start);
+        Assert.True(menu.Shown);
+
+        // The first d-pad press shows the focus on Resume; two more reach Mute.
+        PressPad(PadButton.DPadDown);
+        PressPad(PadButton.DPadDown);
+        PressPad(PadButton.DPadDown);
+        PressPad(PadButton.A);
+        Assert.True(Engine.Audio.Muted);
+
+        PressPad(PadButton.B);
+        Assert.False(menu.Shown);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Quit_AsksOnce_ThenRequestsIt()
     {
         BootToStart();
@@ -174,6 +194,25 @@ public sealed class KeyboardPlayTests : PlaythroughFixture
         Assert.Equal(1f, Engine.Time.TimeScale);
     }
 
+    [Fact]
+    public void F1InThePauseMenu_OpensTheHelpOverIt_AndClosingTheHelpLeavesTheMenuOpenAndTheGamePaused()
+    {
+        RideToSteer();
+        Press(InputKey.Escape);
+        var menu = Engine.FindFirstObjectOfType<PauseMenu>()!;
+        var help = Engine.FindFirstObjectOfType<HelpOverlay>()!;
+
+        Press(InputKey.F1);
+        Assert.True(help.Shown);
+        var overlays = menu.Transform;
+        Assert.True(overlays.Find("Help")!.GetSiblingIndex() > overlays.Find("PauseMenu")!.GetSiblingIndex(), "the help is drawn under the menu");
+
+        Press(InputKey.F1);
+        Assert.False(help.Shown);
+        Assert.True(menu.Shown);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+    }
+
     /// <summary>Boots, presses RIDE! with the keyboard and rides on until the riders have taken their places.</summary>
     private void RideToSteer()
     {
@@ -190,6 +229,14 @@ public sealed class KeyboardPlayTests : PlaythroughFixture
         Engine.Input.Set(down);
         Host.Step();
         Engine.Input.Set(InputSnapshot.Idle);
+        Host.Step();
+    }
+
+    private void PressPad(PadButton button)
+    {
+        Engine.Input.Set(InputSnapshot.Idle.With(button));
+        Host.Step();
+        Engine.Input.Set(InputSnapshot.Idle with { PadConnected = true });
         Host.Step();
     }
 

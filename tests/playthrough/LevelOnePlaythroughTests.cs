@@ -173,6 +173,25 @@ public sealed class LevelOnePlaythroughTests : PlaythroughFixture
     }
 
     [Fact]
+    public void FallCount_TakesACaughtPreyThatStandsStillAtTheCliff_AsLanded_WellBeforeTheQuietTimeRunsOut()
+    {
+        BootToStart();
+        var player = new Autopilot(Engine, AutopilotStyle.Sensible);
+        Click(player, "StartButton");
+        Assert.True(PlayUntil(player, () => State == GameState.PreysPendingFall, 150f), $"The herd never reached the cliff; states: {string.Join(", ", States.Latest)}");
+
+        // The last of the herd stops where it is, as a prey caught on something would.
+        var stuck = Hub.Herd.Preys[^1];
+        stuck.TargetMovement.Enabled = false;
+        stuck.ai.NavAgent.Enabled = false;
+        double stoppedAt = Engine.Time.ScaledTime;
+
+        StepUntil(() => stuck.RevenueActivatable.CurrentActive, 3f, "the stuck prey's landing");
+        Assert.True(Engine.Time.ScaledTime - stoppedAt < 1.5, $"The stuck prey was counted only after {Engine.Time.ScaledTime - stoppedAt:0.0} s.");
+        Assert.True(Engine.FindFirstObjectOfType<FallWatch>()!.Settled >= 1, "The stuck prey was not taken as landed by the fall watch.");
+    }
+
+    [Fact]
     public void UnattendedAutopilot_TriesAgainAfterALoss()
     {
         BootToStart();

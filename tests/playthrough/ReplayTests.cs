@@ -47,7 +47,11 @@ public sealed class ReplayTests
         {
             var changed = RecordingFile.Read(RecordingFile.Write(ride), "changed.rwr", ride.SettingsHash, out _)!;
             change(changed);
-            Assert.NotEqual(ride.FinalHash, HeadlessHunt.Play(new HuntSetup { Replay = changed }).FinalHash);
+            var played = HeadlessHunt.Play(new HuntSetup { Replay = changed });
+            Assert.NotEqual(ride.FinalHash, played.FinalHash);
+            // The first second that differs is found, and it is not before the first changed input.
+            int firstChanged = ride.Events.Zip(changed.Events.Append(default)).First(p => p.First != p.Second).First.Frame / Recording.FramesPerSecond;
+            Assert.InRange(played.DivergedAtSecond ?? -1, firstChanged + 1, ride.SecondHashes.Count);
         }
     }
 

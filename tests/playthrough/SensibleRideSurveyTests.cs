@@ -3,9 +3,10 @@ namespace Tessor.Ridgewake.Playthrough.Tests;
 using System.Numerics;
 using Tessor.Engine;
 using Tessor.Ridgewake.Content;
+using Xunit.Abstractions;
 
 /// <summary>Whole sensible rides over several seeds, watched frame by frame: what the player sees and where the herd runs.</summary>
-public sealed class SensibleRideSurveyTests : PlaythroughFixture
+public sealed class SensibleRideSurveyTests(ITestOutputHelper output) : PlaythroughFixture
 {
     private const float RiderPointHeight = 1.2f;
 
@@ -54,6 +55,7 @@ public sealed class SensibleRideSurveyTests : PlaythroughFixture
             }
         }
 
+        output.WriteLine($"seed {seed}: every rider on screen in {framedFrames} of {gameFrames} frames; deepest herd overlap {deepest:0.000} m {deepestAt}");
         Assert.True(gameFrames > 600, $"The ride lasted only {gameFrames} frames.");
         Assert.True(framedFrames >= 0.99 * gameFrames, $"Every rider was on screen in {framedFrames} of {gameFrames} frames.");
         Assert.True(deepest <= 0.2f, $"A herd animal was {deepest:0.00} m into an obstacle: {deepestAt}.");

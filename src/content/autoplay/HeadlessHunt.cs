@@ -131,7 +131,7 @@ public static class HeadlessHunt
             player.AfterFrame();
             watch.AfterFrame();
         }
-        return watch.Figures() with { FinalHash = player.FinalHash ?? 0 };
+        return watch.Figures() with { FinalHash = player.FinalHash ?? 0, DivergedAtSecond = player.FirstDivergentSecond };
     }
 
     private static string SaveText(HuntSetup setup) => string.Create(

@@ -9,7 +9,7 @@ public sealed partial class GameScene
     /// <summary>The help's rows: the key, what it does, the gamepad's button for it.</summary>
     private static readonly (string Key, string Does, string Pad)[] helpRows =
     [
-        ("Draw a line", "riders take its shape", "mouse"),
+        ("Draw (mouse)", "riders take its shape", ""),
         ("1  2  3", "line, column, wedge", "X  Y  B"),
         ("Arrow keys", "shift the riders", "left stick"),
         ("Tab", "next button", "d-pad"),
@@ -18,6 +18,7 @@ public sealed partial class GameScene
         ("M", "mute", ""),
         ("F11, Alt+Enter", "full screen", ""),
         ("F1 or H", "this help", "B closes"),
+        ("F9", "keep the ride as a replay", ""),
         ("F3", "debug overlay", ""),
     ];
 
@@ -40,7 +41,8 @@ public sealed partial class GameScene
         focus.ring = FocusRing(focus.Transform);
         focus.pause = gamePause;
 
-        var sign = UiStyle.Box(canvas.Transform, "MuteSign", UiStyle.Panel, new Vector2(1f, 1f), new Vector2(-470f, -30f), new Vector2(110f, 110f));
+        // Under the meat pill, clear of the ride bar's herd count.
+        var sign = UiStyle.Box(canvas.Transform, "MuteSign", UiStyle.Panel, new Vector2(1f, 1f), new Vector2(-85f, -(HudHeight + HudMargin + 70f)), new Vector2(110f, 110f));
         var speaker = UiStyle.Box(sign.Transform, "Speaker", Color.White, UiStyle.Centre, Vector2.Zero, new Vector2(90f, 90f));
         speaker.Texture = UiTextures.MutedSpeaker();
         sign.SceneObject.SetActive(false);
@@ -97,6 +99,8 @@ public sealed partial class GameScene
         var stay = MenuButton(ask.Transform, "Stay", "<b>Stay</b>", -190f, UiStyle.Go);
         stay.onClick.Bind(menu.Stay);
         Focus(ask.SceneObject, [yes, stay]);
+        // F1 in the menu opens the help over it, so the help is drawn after it.
+        help.panel.Transform.SetAsLastSibling();
         ask.SceneObject.SetActive(false);
         menu.panel.SetActive(false);
     }
@@ -108,7 +112,7 @@ public sealed partial class GameScene
         var c = card.Transform;
         UiStyle.Label(c, "Title", "<b>Keys and buttons</b>", 90f, UiStyle.Top, new Vector2(0f, -40f), new Vector2(1000f, 130f));
         HelpRow(c, "Head", ("<b>Key</b>", "<b>Does</b>", "<b>Gamepad</b>"), -200f, UiStyle.Accent);
-        for (int i = 0; i < helpRows.Length; i++) HelpRow(c, "Row" + i, helpRows[i], -290f - i * 82f, UiStyle.Cream);
+        for (int i = 0; i < helpRows.Length; i++) HelpRow(c, "Row" + i, helpRows[i], -280f - i * 76f, UiStyle.Cream);
         UiStyle.Label(c, "Close", "F1, H or Esc closes this", 40f, UiStyle.Bottom, new Vector2(0f, 40f), new Vector2(1000f, 60f), UiStyle.Accent);
         var help = overlays.SceneObject.AddComponent<HelpOverlay>();
         help.panel = panel;

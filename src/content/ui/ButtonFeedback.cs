@@ -16,7 +16,7 @@ public sealed class ButtonFeedback : Behaviour, IPointerDownHandler, IPointerCli
     [Serialized] internal RandomSound clickSound = null!;
     [Serialized] internal RandomSound refuseSound = null!;
     [Serialized] internal float shakeTime = 0.35f;
-    [Serialized] internal float shakeAmplitude = 18f;
+    [Serialized] internal float shakeAmplitude = 30f;
 
     private Action? clicked;
     private bool refusedPress;
@@ -70,7 +70,7 @@ public sealed class ButtonFeedback : Behaviour, IPointerDownHandler, IPointerCli
         for (float t = 0f; t < shakeTime; t += Time.UnscaledDeltaTime)
         {
             float fade = 1f - t / shakeTime;
-            Rect.AnchoredPosition = restPosition + new Vector2(shakeAmplitude * fade * MathF.Sin(t * 70f), 0f);
+            Rect.AnchoredPosition = restPosition + new Vector2(shakeAmplitude * fade * MathF.Sin(t * 45f), 0f);
             yield return null;
         }
         Rect.AnchoredPosition = restPosition;

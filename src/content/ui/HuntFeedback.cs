@@ -10,11 +10,18 @@ using Tessor.Engine.UI;
 /// Makes every moment of the hunt seen and heard: a "+1" and a chirp where a grazer joins the herd, with
 /// the herd count in the ride bar ticking up; a "+N" meat popup and a chord where a bear falls; and a
 /// popup and a thud where prey land below the cliff. Landings in one frame are gathered into one popup
-/// and one sound, so a whole herd landing together does not stack a pile of them.
+/// and one sound, so a whole herd landing together does not stack a pile of them. Popups are kept for
+/// reuse and the herd count's texts made ahead, so a catch mid-ride builds nothing.
 /// </summary>
 public sealed class HuntFeedback : Behaviour
 {
     public const string CatchText = "+1";
+
+    /// <summary>Popups made while the level loads: enough for a herd landing together.</summary>
+    public const int PopupsKept = 32;
+    private const int CountsKept = 100;
+
+    private const string CatchLabel = "<b>" + CatchText + "</b>";
 
     [Serialized] internal Herd herd = null!;
     [Serialized] internal Template<Activatable> popupTemplate = null!;
@@ -30,6 +37,9 @@ public sealed class HuntFeedback : Behaviour
     /// <summary>A whole group caught at once chirps once: joins closer together than this share one sound.</summary>
     [Serialized] internal float joinSoundGap = 0.15f;
 
+    private readonly string[] countTexts = new string[CountsKept];
+    private TemplatePool<Activatable>? popups;
+    private Action<WorldPointPopup>? recycle;
     private Action<PreyAI>? joined;
     private int shownCount = -1;
     private float pulse;
@@ -40,6 +50,9 @@ public sealed class HuntFeedback : Behaviour
 
     /// <summary>Popups shown since the scene was built, for tests and the debug overlay.</summary>
     public int PopupsShown { get; private set; }
+
+    /// <summary>Popups on the screen now.</summary>
+    public int ActivePopups { get; private set; }
 
     /// <summary>The text of the latest popup.</summary>
     public string? LastPopup { get; private set; }
@@ -61,6 +74,10 @@ public sealed class HuntFeedback : Behaviour
 
     protected override void Start()
     {
+        recycle = Recycle;
+        popups = new TemplatePool<Activatable>(Engine, popupTemplate);
+        popups.Warm(PopupsKept, popupsParent);
+        for (int i = 0; i < CountsKept; i++) countTexts[i] = "<b>" + i.ToString(CultureInfo.CurrentCulture) + "</b>";
         joined = Joined;
         herd.OnPreyPossessed += joined;
         ShowCount();
@@ -106,16 +123,18 @@ public sealed class HuntFeedback : Behaviour
         int count = herd.Preys.Count;
         if (count > shownCount && shownCount >= 0) pulse = countPulseTime;
         shownCount = count;
-        if (herdCount.IsLive()) herdCount!.Value = "<b>" + count.ToString(CultureInfo.CurrentCulture) + "</b>";
+        if (herdCount.IsLive())
+            herdCount!.Value = count < CountsKept ? countTexts[count] : "<b>" + count.ToString(CultureInfo.CurrentCulture) + "</b>";
     }
 
     private void Popup(Vector3 at, string text)
     {
-        var popup = Instantiate(popupTemplate, at + new Vector3(0f, popupHeight, 0f), Quaternion.Identity, popupsParent);
+        var popup = popups!.Take(at + new Vector3(0f, popupHeight, 0f), Quaternion.Identity, popupsParent);
+        if (popup.GetComponent<WorldPointPopup>() is { } shown) shown.Recycle = recycle;
         var label = popup.GetComponentInChildren<Text>();
         if (label is not null)
         {
-            label.Value = "<b>" + text + "</b>";
+            label.Value = ReferenceEquals(text, CatchText) ? CatchLabel : "<b>" + text + "</b>";
             // The backing hugs the text: a glyph is about 0.6 of the size, the meat icon about a whole one.
             bool icon = text.EndsWith(IconCode.Meat, StringComparison.Ordinal);
             int glyphs = icon ? text.Length - IconCode.Meat.Length : text.Length;
@@ -123,8 +142,19 @@ public sealed class HuntFeedback : Behaviour
             if (popup.GetComponentInChildren<Image>() is { RectTransform: { } backing }) backing.SizeDelta = new Vector2(width, backing.SizeDelta.Y);
         }
         popup.SetActive(true);
+        ActivePopups++;
         PopupsShown++;
         LastPopup = text;
+    }
+
+    private void Recycle(WorldPointPopup popup)
+    {
+        // Switched off first, so the next show is a change the popup's activatable passes on.
+        var activatable = popup.GetComponent<Activatable>();
+        if (activatable is null) return;
+        activatable.SetActive(false);
+        popups!.Return(activatable);
+        ActivePopups--;
     }
 
     private void Play(RandomSound bag, float volume)

@@ -83,6 +83,8 @@ public sealed class PauseMenu : Behaviour
             if (Asking && (back || input.WasPressed(InputKey.N))) Stay();
             else if (Asking && input.WasPressed(InputKey.Y)) Quit();
             else if (back) Resume();
+            // The menu says F1 shows the keys: the help opens over it, and closing it comes back here.
+            else if (helpKey) help.Show();
         }
         else if (helpKey)
         {

@@ -10,7 +10,7 @@ internal static class UiStyle
     public static readonly Color Ink = new(0.16f, 0.11f, 0.07f);
     public static readonly Color Cream = new(1f, 0.96f, 0.86f);
     public static readonly Color Panel = new(0.20f, 0.13f, 0.08f, 0.82f);
-    public static readonly Color PanelSolid = new(0.24f, 0.16f, 0.10f, 0.94f);
+    public static readonly Color PanelSolid = new(0.24f, 0.16f, 0.10f, 1f);
     public static readonly Color Go = new(0.99f, 0.70f, 0.16f);
     public static readonly Color Upgrade = new(0.46f, 0.78f, 0.34f);
     public static readonly Color Accent = new(1f, 0.84f, 0.38f);

@@ -7,7 +7,7 @@ using Tessor.Engine.UI;
 /// <summary>
 /// A screen element made at a world point (its position, as built, is that point): it stands at the
 /// point's place on the screen, kept inside the screen's edges so it is never cut, and once shown it
-/// rises and fades, then removes itself.
+/// rises and fades, then removes itself, or, when its maker keeps popups for reuse, hands itself back.
 /// </summary>
 public sealed class WorldPointPopup : Behaviour
 {
@@ -19,6 +19,9 @@ public sealed class WorldPointPopup : Behaviour
     private float shownFor = -1f;
     private Canvas? canvas;
 
+    /// <summary>Called at the end of the popup's life instead of destroying it: its maker parks it for the next one.</summary>
+    public Action<WorldPointPopup>? Recycle { get; set; }
+
     /// <summary>Bound to the popup's activation.</summary>
     public void Show(bool isActive)
     {
@@ -27,10 +30,13 @@ public sealed class WorldPointPopup : Behaviour
         group.Alpha = 1f;
     }
 
-    protected override void Awake()
+    protected override void Awake() => canvas = GetComponentInParent<Canvas>();
+
+    // Each time it is switched on, made or taken again, it starts over at the point it stands on.
+    protected override void OnEnable()
     {
         worldPoint = Transform.Position;
-        canvas = GetComponentInParent<Canvas>();
+        shownFor = -1f;
         group.Alpha = 0f;
         Place();
     }
@@ -42,7 +48,12 @@ public sealed class WorldPointPopup : Behaviour
             shownFor += Time.UnscaledDeltaTime;
             float t = MathUtil.Clamp01(shownFor / lifetime);
             group.Alpha = 1f - t * t;
-            if (shownFor >= lifetime) Destroy(SceneObject);
+            if (shownFor >= lifetime)
+            {
+                if (Recycle is { } recycle) recycle(this);
+                else Destroy(SceneObject);
+                return;
+            }
         }
         Place();
     }

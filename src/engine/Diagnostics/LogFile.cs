@@ -4,16 +4,15 @@ using System.Globalization;
 using System.Text;
 
 /// <summary>
-/// The log on disk, so a player who hits a problem has something to send: <c>Logs/ridgewake.log</c> in
-/// the data folder, one line per entry with its UTC time and level. Each run starts a fresh file and the
-/// two before it are kept as <c>ridgewake.1.log</c> and <c>ridgewake.2.log</c>. Every line is flushed as
+/// The log on disk, so a player who hits a problem has something to send: <c>Logs/NAME.log</c> in the
+/// data folder (NAME given by the program), one line per entry with its UTC time and level. Each run
+/// starts a fresh file and the two before it are kept as <c>NAME.1.log</c> and <c>NAME.2.log</c>. Every line is flushed as
 /// written, so a crash loses none. A folder that cannot be written leaves the game running on the console
 /// alone, said once there. Main thread only.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
     public const string FolderName = "Logs";
-    public const string FileName = "ridgewake.log";
     public const int KeptRuns = 3;
 
     private readonly EngineLog log;
@@ -34,22 +33,23 @@ public sealed class LogFile : IDisposable
     public string Path { get; }
 
     /// <summary>The file of the run <paramref name="runsAgo"/> runs back (0 is this run's).</summary>
-    public static string PathOf(string dataPath, int runsAgo = 0) =>
-        System.IO.Path.Combine(dataPath, FolderName, runsAgo == 0 ? FileName : $"ridgewake.{runsAgo}.log");
+    public static string PathOf(string dataPath, string name, int runsAgo = 0) =>
+        System.IO.Path.Combine(dataPath, FolderName, runsAgo == 0 ? $"{name}.log" : $"{name}.{runsAgo}.log");
 
     /// <summary>Moves the older runs' files down, starts this run's file and hears every line of <paramref name="log"/>; none when it cannot be opened.</summary>
-    public static LogFile? Open(EngineLog log, string dataPath)
+    public static LogFile? Open(EngineLog log, string dataPath, string name)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(dataPath);
-        string path = PathOf(dataPath);
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        string path = PathOf(dataPath, name);
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
             for (int run = KeptRuns - 1; run >= 1; run--)
             {
-                string older = PathOf(dataPath, run - 1);
-                if (File.Exists(older)) File.Move(older, PathOf(dataPath, run), overwrite: true);
+                string older = PathOf(dataPath, name, run - 1);
+                if (File.Exists(older)) File.Move(older, PathOf(dataPath, name, run), overwrite: true);
             }
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             return new LogFile(log, new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, path);

@@ -48,7 +48,8 @@ public class KeepUnitsInView : Behaviour
             goal = Solve(rig, safeAreas[Math.Min(area, safeAreas.Length - 1)]);
             outside = !Fits(rig, safeAreas[Math.Min(area, safeAreas.Length - 1)], offset);
         }
-        float speed = outside ? catchUpSpeed : settleSpeed;
+        // Out of the framed states the placement's own view is wanted again soon: it was chosen for that moment.
+        float speed = outside || area < 0 ? catchUpSpeed : settleSpeed;
         offset = Vector3.Lerp(offset, goal, 1f - MathF.Exp(-speed * dt));
         Transform.LocalPosition = offset;
     }

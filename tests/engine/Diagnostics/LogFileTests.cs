@@ -18,21 +18,21 @@ public sealed partial class LogFileTests : IDisposable
         for (int run = 1; run <= 4; run++)
         {
             var log = new EngineLog();
-            using var file = LogFile.Open(log, folder)!;
+            using var file = LogFile.Open(log, folder, "game")!;
             log.Info("run " + run);
         }
 
         Assert.Equal(LogFile.KeptRuns, Directory.GetFiles(Path.Combine(folder, LogFile.FolderName)).Length);
-        Assert.EndsWith("run 4", File.ReadAllText(LogFile.PathOf(folder, 0)).TrimEnd());
-        Assert.EndsWith("run 3", File.ReadAllText(LogFile.PathOf(folder, 1)).TrimEnd());
-        Assert.EndsWith("run 2", File.ReadAllText(LogFile.PathOf(folder, 2)).TrimEnd());
+        Assert.EndsWith("run 4", File.ReadAllText(LogFile.PathOf(folder, "game", 0)).TrimEnd());
+        Assert.EndsWith("run 3", File.ReadAllText(LogFile.PathOf(folder, "game", 1)).TrimEnd());
+        Assert.EndsWith("run 2", File.ReadAllText(LogFile.PathOf(folder, "game", 2)).TrimEnd());
     }
 
     [Fact]
     public void Lines_CarryTimeAndLevel_AndDebugLinesOnlyWhenAskedFor()
     {
         var log = new EngineLog();
-        using (var file = LogFile.Open(log, folder)!)
+        using (var file = LogFile.Open(log, folder, "game")!)
         {
             log.Info("started");
             log.Debug("hidden detail");
@@ -42,7 +42,7 @@ public sealed partial class LogFileTests : IDisposable
             log.Error("broke");
         }
 
-        var lines = File.ReadAllLines(LogFile.PathOf(folder)).Skip(1).ToArray();
+        var lines = File.ReadAllLines(LogFile.PathOf(folder, "game")).Skip(1).ToArray();
         Assert.Equal(["[info] started", "[debug] asked-for detail", "[warning] odd", "[error] broke"], lines.Select(l => Stamp().Replace(l, "")));
         Assert.All(lines, l => Assert.Matches(Stamp(), l));
     }

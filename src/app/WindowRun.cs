@@ -1,0 +1,94 @@
+namespace Ridgewake;
+
+using System.Diagnostics;
+using Raylib_cs;
+using Ridgewake.Icon;
+using Tessor.Engine;
+using Tessor.Engine.Raylib;
+using Tessor.Engine.Replay;
+using Tessor.GameSaver;
+using Tessor.Ridgewake.Content;
+
+/// <summary>
+/// The game in its window: opened before the content registers, so a picture shows at once; every hunt
+/// recorded; preferences kept; screenshots taken where the options ask.
+/// </summary>
+internal static class WindowRun
+{
+    public static int Run(AppSession session)
+    {
+        var engine = session.Engine;
+        var options = session.Options;
+        var preferences = session.Preferences;
+        // Every hunt in the window is recorded, and so steps fixed frames; the showcase is no hunt.
+        using var recording = options.Scene == BootScene.Name ? new WindowRecording(engine, options.Seed) : null;
+        RaylibHost? running = null;
+        // A damaged settings asset met while a scene is built leaves a game that cannot be played: end it.
+        bool damagedAsset = false;
+        engine.Log.AddSink(entry =>
+        {
+            if (entry.Level != LogLevel.Error || !entry.Message.Contains(nameof(SettingsAssetException), StringComparison.Ordinal)) return;
+            damagedAsset = true;
+            running?.Stop();
+        });
+        var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
+        PreferencesKeeper? keeper = null;
+        using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
+        {
+            Title = ProductInfo.Title,
+            Width = options.Width,
+            Height = options.Height,
+            RestoreSize = options.SizeGiven || preferences.WindowWidth is not { } w || preferences.WindowHeight is not { } h ? null : (w, h),
+            RestorePosition = preferences.WindowX is { } x && preferences.WindowY is { } y ? (x, y) : null,
+            StartBorderless = preferences.FullScreen,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            Audio = options.Audio,
+            WindowPointer = session.Autopilot is null,
+            BeforeFrame = () =>
+            {
+                session.Autopilot?.Tick();
+                keeper?.Tick();
+                // The pause menu pauses through the game's own time scale, so every frame is recorded as it ran.
+                recording?.BeforeFrame(paused: false);
+            },
+            FrameStep = recording is null ? null : static () => Recording.FrameDelta,
+            FrameEnded = recording is null ? null : recording.AfterFrame,
+            AfterFrame = shots is null ? null : () =>
+            {
+                shots.AfterFrame(running!.SaveScreenshot);
+                if (shots.AllTaken) running.Stop();
+            },
+        }, out string? failure);
+        if (host is null) return StartFailure.Report(failure!);
+        running = host;
+        ShowIcon();
+        if (!session.RegisterContent(windowed: true, out int exitCode)) return exitCode;
+
+        // Opened over the device's output, so what is heard and what is written are the same sounds.
+        if (!session.TryOpenCapture(out var capture)) return 1;
+        keeper = new PreferencesKeeper(engine, host, preferences);
+        host.Run(options.Scene);
+        keeper.Flush();
+        session.CloseCapture(capture);
+        // A save that failed during play gets one more try at quit: the disk may have room again.
+        GameSaverBase.RetryFailedWrites();
+        if (damagedAsset) return 1;
+        engine.Log.Info($"The window showed its first picture {(host.FirstPictureShownAt - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:0} ms after the program started.");
+        if (shots is not null && !shots.AllTaken)
+        {
+            Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");
+            return 1;
+        }
+        if (options.Screenshot is not null && host.ScreenshotWritten is null) return 1;
+        if (options.Screenshot is not null && host.ScreenshotWritten is { } shot) Console.WriteLine($"Saved the last frame to {shot}.");
+        return 0;
+    }
+
+    private static void ShowIcon()
+    {
+        var icon = Raylib.LoadImageFromMemory(".png", IconFiles.EncodePng(64));
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+}
