@@ -28,6 +28,7 @@ public sealed class RaylibHost : IDisposable
     private bool disposed;
     private bool quitting;
     private bool wasHidden;
+    private bool heldToMinimum;
 
     private RaylibHost(GameEngine engine, RaylibHostOptions options)
     {
@@ -135,6 +136,7 @@ public sealed class RaylibHost : IDisposable
                 last = Stopwatch.GetTimestamp();
                 continue;
             }
+            HoldToMinimumSize();
             SyncDisplay();
             KeyTaps.Poll();
             HandleKeys();
@@ -229,6 +231,18 @@ public sealed class RaylibHost : IDisposable
         wasHidden = true;
         Raylib.PollInputEvents();
         Thread.Sleep(MinimisedSleepMilliseconds);
+    }
+
+    /// <summary>A window made smaller than its text can be read in (no window manager kept the hint) is put back.</summary>
+    private void HoldToMinimumSize()
+    {
+        if (FullScreen || Raylib.IsWindowMinimized()) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        var display = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (WindowMinimum.Enlarged((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), (options.MinWidth, options.MinHeight), display) is not { } size) return;
+        if (!heldToMinimum) Engine.Log.Info($"The window is kept at least {size.Width}x{size.Height} so its text stays readable.");
+        heldToMinimum = true;
+        Raylib.SetWindowSize(size.Width, size.Height);
     }
 
     private void SyncDisplay() => Engine.Display.SetSize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
