@@ -56,6 +56,7 @@ public sealed class HuntFeedback : Behaviour
     private Activatable? catchPopup;
     private int catchCount;
     private double lastCatch = double.NegativeInfinity;
+    private float catchPulse;
 
     /// <summary>Popups shown since the scene was built, for tests and the debug overlay.</summary>
     public int PopupsShown { get; private set; }
@@ -118,6 +119,13 @@ public sealed class HuntFeedback : Behaviour
             landedSum = Vector3.Zero;
         }
         if (herd.Preys.Count != shownCount) ShowCount();
+        // The catch popup swells a little as it counts another grazer, like the herd count does.
+        if (catchPulse > 0f)
+        {
+            catchPulse = MathF.Max(0f, catchPulse - Time.UnscaledDeltaTime);
+            float k = catchPulse / countPulseTime;
+            if (catchPopup is not null) catchPopup.Transform.LocalScale = new Vector3(1f + 0.3f * k * k);
+        }
         if (pulse > 0f && herdCount.IsLive())
         {
             pulse = MathF.Max(0f, pulse - Time.UnscaledDeltaTime);
@@ -137,11 +145,13 @@ public sealed class HuntFeedback : Behaviour
             string text = catchCount < CountsKept ? catchTexts[catchCount] : "+" + catchCount.ToString(CultureInfo.CurrentCulture);
             Label(catchPopup, text, catchCount < CountsKept ? catchLabels[catchCount] : "<b>" + text + "</b>");
             LastPopup = text;
+            catchPulse = countPulseTime;
         }
         else
         {
             catchPopup = Popup(prey.Transform.Position, CatchText);
             catchCount = 1;
+            catchPulse = 0f;
         }
         lastCatch = now;
         if (now - lastJoinSound < joinSoundGap) return;
@@ -188,6 +198,7 @@ public sealed class HuntFeedback : Behaviour
         var activatable = popup.GetComponent<Activatable>();
         if (activatable is null) return;
         if (ReferenceEquals(activatable, catchPopup)) catchPopup = null;
+        popup.Transform.LocalScale = Vector3.One;
         activatable.SetActive(false);
         popups!.Return(activatable);
         ActivePopups--;
