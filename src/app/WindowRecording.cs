@@ -32,7 +32,7 @@ internal sealed class WindowRecording : IDisposable
     }
 
     /// <summary>What the player reads after F9: the kept file's name (its folder is in the log), or that it failed.</summary>
-    internal static string KeptNotice(string? keptPath) =>
+    private static string KeptNotice(string? keptPath) =>
         keptPath is null ? "The ride could not be kept (the log says why)" : "Ride kept as " + Path.GetFileName(keptPath);
 
     private void Keep(Recording ride)
