@@ -114,7 +114,8 @@ internal sealed class UiTemplates
         var popup = obj.AddComponent<WorldPointPopup>();
         popup.group = group;
         var activatable = obj.AddComponent<Activatable>();
-        activatable.mode = Activatable.Mode.OnActivate;
+        // Both ways, so a popup parked for reuse is switched off and its next show is a change again.
+        activatable.mode = Activatable.Mode.OnBoth;
         activatable.onlyOnChange = true;
         activatable.onActivationChanged!.Bind(popup.Show);
         return activatable;
