@@ -18,6 +18,8 @@ public sealed class StrokeLine : Behaviour
     [Serialized] internal float width = 26f;
     /// <summary>Screen distance between fill dots, in canvas units.</summary>
     [Serialized] internal float spacing = 7f;
+    /// <summary>Fill dots built while the level loads: enough for a stroke across a tall screen, so the first long strokes build none.</summary>
+    [Serialized] internal int warmDots = 192;
 
     private readonly List<Image> fill = new(64);
     private Canvas? canvas;
@@ -26,6 +28,17 @@ public sealed class StrokeLine : Behaviour
     public int Shown { get; private set; }
 
     protected override void Awake() => canvas = GetComponentInParent<Canvas>();
+
+    protected override void Start()
+    {
+        fill.EnsureCapacity(warmDots);
+        while (fill.Count < warmDots)
+        {
+            var dot = NewDot();
+            dot.SceneObject.SetActive(false);
+            fill.Add(dot);
+        }
+    }
 
     protected override void LateUpdate()
     {
@@ -48,15 +61,17 @@ public sealed class StrokeLine : Behaviour
 
     private void Place(int index, Vector3 at)
     {
-        if (index == fill.Count)
-        {
-            var image = UiBuilder.CreateImage(Transform, "StrokeFill", color, Vector2.Zero, new Vector2(width));
-            image.Texture = dotTexture;
-            image.RaycastTarget = false;
-            fill.Add(image);
-        }
+        if (index == fill.Count) fill.Add(NewDot());
         var dot = fill[index];
         if (!dot.SceneObject.ActiveSelf) dot.SceneObject.SetActive(true);
         dot.Transform.Position = at;
+    }
+
+    private Image NewDot()
+    {
+        var image = UiBuilder.CreateImage(Transform, "StrokeFill", color, Vector2.Zero, new Vector2(width));
+        image.Texture = dotTexture;
+        image.RaycastTarget = false;
+        return image;
     }
 }

@@ -115,7 +115,8 @@ internal sealed class UiTemplates
         popup.group = group;
         popup.backing = backing.RectTransform;
         var activatable = obj.AddComponent<Activatable>();
-        activatable.mode = Activatable.Mode.OnActivate;
+        // Both ways, so a popup parked for reuse is switched off and its next show is a change again.
+        activatable.mode = Activatable.Mode.OnBoth;
         activatable.onlyOnChange = true;
         activatable.onActivationChanged!.Bind(popup.Show);
         return activatable;

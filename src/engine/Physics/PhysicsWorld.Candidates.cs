@@ -273,9 +273,10 @@ public sealed partial class PhysicsWorld
     /// <summary>The static shapes one trigger shape's last query found, and the box it asked about.</summary>
     internal sealed class StaticCandidates
     {
-        public readonly List<IDynamicTreeProxy> Shapes = new(64);
+        // Room for the ground triangles round a rider's widest sense, so a trigger's cache seldom grows mid-ride.
+        public readonly List<IDynamicTreeProxy> Shapes = new(256);
         /// <summary>Runs of <see cref="Shapes"/> that belong to one collider.</summary>
-        public readonly List<StaticRun> Runs = new(4);
+        public readonly List<StaticRun> Runs = new(8);
         public JBoundingBox Box;
         public int Version = -1;
     }
