@@ -20,6 +20,9 @@ public sealed class WorldPointPopup : Behaviour
     /// <summary>The part that shows, when it is sized to its text: what other popups step around.</summary>
     [Serialized(Optional = true)] internal RectTransform? backing;
 
+    /// <summary>The band along the screen's top that popups keep out of, in canvas units: the ride bar lives there.</summary>
+    [Serialized] internal float clearOfTop = 140f;
+
     // How long a popup whose point has left the screen takes to fade.
     private const float LeavingTime = 0.25f;
 
@@ -114,9 +117,10 @@ public sealed class WorldPointPopup : Behaviour
         LeaveWithPoint(screen, camera.PixelWidth, camera.PixelHeight);
         float lift = shownFor > 0f ? rise * MathUtil.Clamp01(shownFor / lifetime) * ScaleFactor() : 0f;
         var half = Half();
+        float top = MathF.Max(0f, camera.PixelHeight - clearOfTop * ScaleFactor());
         float x = Inside(screen.X, half.X, camera.PixelWidth);
-        float y = Inside(screen.Y + lift, half.Y, camera.PixelHeight);
-        if (shownFor >= 0f) StepAside(ref x, ref y, half, camera.PixelWidth, camera.PixelHeight);
+        float y = Inside(screen.Y + lift, half.Y, top);
+        if (shownFor >= 0f) StepAside(ref x, ref y, half, camera.PixelWidth, top);
         Transform.Position = new Vector3(x, y, 0f);
     }
 
