@@ -2,6 +2,7 @@ namespace Ridgewake;
 
 using Raylib_cs;
 using Tessor.Engine;
+using Tessor.Engine.Raylib;
 using Tessor.Ridgewake.Content;
 
 /// <summary>
@@ -63,7 +64,7 @@ internal sealed class AppSession : IDisposable
         exitCode = 0;
         try
         {
-            AppScenes.Register(Engine, windowed ? static () => Raylib.IsKeyPressed(KeyboardKey.S) : null);
+            AppScenes.Register(Engine, windowed ? static () => KeyTaps.WasPressed(KeyboardKey.S) : null);
         }
         catch (Exception e) when (e is LevelLayoutException or SettingsAssetException or IOException)
         {

@@ -2,6 +2,7 @@ namespace Ridgewake;
 
 using Raylib_cs;
 using Tessor.Engine;
+using Tessor.Engine.Raylib;
 using Tessor.Engine.Replay;
 using Tessor.GameSaver;
 
@@ -26,9 +27,19 @@ internal sealed class WindowRecording : IDisposable
 
     public void BeforeFrame(bool paused)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F9) && recorder.Snapshot() is { } ride && shelf.Keep(ride, DateTime.Now) is { } kept)
-            engine.Log.Info($"Kept this ride as {kept}.");
+        if (KeyTaps.WasPressed(KeyboardKey.F9) && recorder.Snapshot() is { } ride) Keep(ride);
         recorder.BeforeFrame(paused);
+    }
+
+    /// <summary>What the player reads after F9: the kept file's name (its folder is in the log), or that it failed.</summary>
+    private static string KeptNotice(string? keptPath) =>
+        keptPath is null ? "The ride could not be kept (the log says why)" : "Ride kept as " + Path.GetFileName(keptPath);
+
+    private void Keep(Recording ride)
+    {
+        string? kept = shelf.Keep(ride, DateTime.Now);
+        if (kept is not null) engine.Log.Info($"Kept this ride as {kept}.");
+        engine.Window.PostNotice(KeptNotice(kept));
     }
 
     public void AfterFrame()

@@ -4,7 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 
 /// <summary>
-/// Reads the keyboard and the first gamepad into the engine's per-frame snapshot. Pads are looked
+/// Reads the keyboard (taps shorter than a frame included) and the first gamepad into the engine's per-frame snapshot. Pads are looked
 /// for every frame, so one plugged in mid-game is picked up, and its coming and going is logged.
 /// </summary>
 internal sealed class InputReader
@@ -42,7 +42,8 @@ internal sealed class InputReader
         foreach (var (key, as_) in keys)
         {
             if (as_ == InputKey.Enter && alt) continue;
-            if (Raylib.IsKeyDown(key)) down |= InputSnapshot.KeyBit(as_);
+            // A tap within one frame reads as held for that frame, so the game sees it go down.
+            if (KeyTaps.IsDownOrTapped(key)) down |= InputSnapshot.KeyBit(as_);
         }
         FindPad(log);
         if (pad < 0) return new InputSnapshot(down, 0, Vector2.Zero, false, focused);

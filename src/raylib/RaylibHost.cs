@@ -28,6 +28,7 @@ public sealed class RaylibHost : IDisposable
     private bool disposed;
     private bool quitting;
     private bool wasHidden;
+    private bool heldToMinimum;
 
     private RaylibHost(GameEngine engine, RaylibHostOptions options)
     {
@@ -135,7 +136,9 @@ public sealed class RaylibHost : IDisposable
                 last = Stopwatch.GetTimestamp();
                 continue;
             }
+            HoldToMinimumSize();
             SyncDisplay();
+            KeyTaps.Poll();
             HandleKeys();
             CarryOutRequests();
             if (quitting) break;
@@ -230,15 +233,27 @@ public sealed class RaylibHost : IDisposable
         Thread.Sleep(MinimisedSleepMilliseconds);
     }
 
+    /// <summary>A window made smaller than its text can be read in (no window manager kept the hint) is put back.</summary>
+    private void HoldToMinimumSize()
+    {
+        if (FullScreen || Raylib.IsWindowMinimized()) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        var display = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (WindowMinimum.Enlarged((Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), (options.MinWidth, options.MinHeight), display) is not { } size) return;
+        if (!heldToMinimum) Engine.Log.Info($"The window is kept at least {size.Width}x{size.Height} so its text stays readable.");
+        heldToMinimum = true;
+        Raylib.SetWindowSize(size.Width, size.Height);
+    }
+
     private void SyncDisplay() => Engine.Display.SetSize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
 
     private void HandleKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) Engine.Audio.ToggleMute();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Renderer.DebugOverlay = !Renderer.DebugOverlay;
+        bool enter = KeyTaps.WasPressed(KeyboardKey.Enter) || KeyTaps.WasPressed(KeyboardKey.KpEnter);
+        if (KeyTaps.WasPressed(KeyboardKey.F11) || (alt && enter)) Raylib.ToggleBorderlessWindowed();
+        if (KeyTaps.WasPressed(KeyboardKey.M)) Engine.Audio.ToggleMute();
+        if (KeyTaps.WasPressed(KeyboardKey.F3)) Renderer.DebugOverlay = !Renderer.DebugOverlay;
     }
 
     private void CarryOutRequests()

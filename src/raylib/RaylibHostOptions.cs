@@ -14,9 +14,10 @@ public sealed class RaylibHostOptions
 
     public int Height { get; init; } = 960;
 
-    public int MinWidth { get; init; } = 270;
+    /// <summary>The smallest window in points: below it the smallest labels fall under about 13 pixels.</summary>
+    public int MinWidth { get; init; } = 360;
 
-    public int MinHeight { get; init; } = 480;
+    public int MinHeight { get; init; } = 640;
 
     public bool VSync { get; init; } = true;
 

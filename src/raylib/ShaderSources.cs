@@ -8,37 +8,11 @@ internal static class ShaderSources
 {
     // Light and fog are worked out per vertex: the meshes are faceted, so a face's normal is the same
     // at its corners and the light the same across it, and fog changes slowly over a face.
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string LitVertex = VertexInputs + "\n" + """
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
-        // x start, y end, z density, w mode: 0 none, 1 linear, 2 exponential
-        uniform vec4 fogParams;
-        out vec2 fragUV;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        out float fragFog;
-        vec3 light(vec3 normal)
-        {
-            float diffuse = max(dot(normalize(normal), -lightDirection), 0.0);
-            return ambientColor + lightColor * diffuse;
-        }
-        float fog(vec3 world)
-        {
-            float distance = length(world - cameraPosition);
-            if (fogParams.w > 1.5) return 1.0 - exp(-fogParams.z * distance);
-            if (fogParams.w > 0.5) return clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            return 0.0;
-        }
+        """ + "\n" + LightAndFog + "\n" + """
         void main()
         {
             fragUV = vertexTexCoord;
@@ -50,14 +24,34 @@ internal static class ShaderSources
         """;
 
     // raylib feeds the per-instance matrix through the attribute bound to the model-matrix slot.
-    public const string LitInstancedVertex = """
+    public const string LitInstancedVertex = VertexInputs + "\n" + """
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        """ + "\n" + LightAndFog + "\n" + """
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            // The cofactor matrix keeps normals upright under non-uniform scale without an inverse.
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragUV = vertexTexCoord;
+            fragColor = vertexColor;
+            fragLight = light(cofactor * vertexNormal);
+            fragFog = fog(world.xyz);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
+        """;
+
+    // What both lit vertex shaders hand the fragment shader, and how they work it out.
+    private const string LightAndFog = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -79,18 +73,6 @@ internal static class ShaderSources
             if (fogParams.w > 1.5) return 1.0 - exp(-fogParams.z * distance);
             if (fogParams.w > 0.5) return clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
             return 0.0;
-        }
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            // The cofactor matrix keeps normals upright under non-uniform scale without an inverse.
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragUV = vertexTexCoord;
-            fragColor = vertexColor;
-            fragLight = light(cofactor * vertexNormal);
-            fragFog = fog(world.xyz);
-            gl_Position = mvp * world;
         }
         """;
 

@@ -37,7 +37,7 @@ public sealed class FeedbackTests : PlaythroughFixture
         while (!Find("RestartButton").ActiveInHierarchy)
         {
             Assert.True(Engine.Time.UnscaledTime < 200, "The ride and its tally did not end.");
-            int herdBefore = herd.Count, popupsBefore = feedback.PopupsShown, dead = bears.Count(b => !b.IsAlive);
+            int herdBefore = herd.Count, popupsBefore = feedback.PopupsShown, caughtBefore = feedback.CatchesShown, dead = bears.Count(b => !b.IsAlive);
             shots = Output.OneShotCount;
             player.Tick();
             Host.Step();
@@ -46,7 +46,10 @@ public sealed class FeedbackTests : PlaythroughFixture
             int killed = bears.Count(b => !b.IsAlive) - dead;
             int landings = herd.Count(p => p.RevenueActivatable.CurrentActive && landed.Add(p));
             var clips = ClipsSince(shots);
-            Assert.Equal(Math.Max(joined, 0) + killed + (landings > 0 ? 1 : 0), feedback.PopupsShown - popupsBefore);
+            // Every join is counted on a popup, but a group caught together shares one.
+            Assert.Equal(Math.Max(joined, 0), feedback.CatchesShown - caughtBefore);
+            int shown = feedback.PopupsShown - popupsBefore, others = killed + (landings > 0 ? 1 : 0);
+            Assert.InRange(shown, others, others + (joined > 0 ? 1 : 0));
             // A group caught together shares one chirp: a join right after another may stay quiet.
             if (clips.Exists(c => c.StartsWith("Join", StringComparison.Ordinal))) lastChirp = Engine.Time.UnscaledTime;
             else if (joined > 0) Assert.True(Engine.Time.UnscaledTime - lastChirp < 0.16, $"A catch at {Engine.Time.UnscaledTime:0.00} s was not heard.");
@@ -65,5 +68,33 @@ public sealed class FeedbackTests : PlaythroughFixture
         Assert.True(made <= Math.Max(HuntFeedback.PopupsKept, mostAtOnce), $"{made} popups were made for {feedback.PopupsShown} moments, at most {mostAtOnce} at once.");
         var ticker = Engine.FindFirstObjectOfType<TallyTicker>(includeInactive: true)!;
         Assert.True(ticker.Ticks > 0, "The tally counted without a sound.");
+    }
+
+    [Fact]
+    public void GrazersCaughtTogether_ShowOnePopupCountingThem_MadeAheadAndFilledWithoutAllocating()
+    {
+        BootToStart();
+        Click(new Autopilot(Engine, AutopilotStyle.Sensible), "StartButton");
+        Host.StepSeconds(1f);
+        var feedback = Engine.FindFirstObjectOfType<HuntFeedback>()!;
+        var free = Engine.FindObjectsOfType<PreyAI>().Where(p => !Hub.Herd.Preys.Contains(p)).Take(4).ToArray();
+        Assert.Equal(4, free.Length);
+        // One grazer first, so the pool's and the herd's first use is behind us.
+        Hub.Herd.PossesPrey(free[0]);
+        Host.StepSeconds(2f);
+        int popups = feedback.PopupsShown;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < free.Length; i++) Hub.Herd.PossesPrey(free[i]);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.Step();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(popups + 1, feedback.PopupsShown);
+        Assert.Equal("+3", feedback.LastPopup);
+        var shown = Engine.FindObjectsOfType<WorldPointPopup>().Select(p => p.GetComponentInChildren<Text>()!.Value).ToArray();
+        Assert.Equal(["<b>+3</b>"], shown);
+        var group = Engine.FindObjectsOfType<WorldPointPopup>().Single().GetComponent<CanvasGroup>()!;
+        Assert.True(group.Alpha > 0.5f, $"The popup is drawn at alpha {group.Alpha}.");
     }
 }

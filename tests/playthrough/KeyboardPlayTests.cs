@@ -93,13 +93,20 @@ public sealed class KeyboardPlayTests : PlaythroughFixture
     }
 
     [Fact]
-    public void Tab_SkipsUpgradesThatCannotBeBought()
+    public void Tab_ReachesAnUpgradeThatCannotBeBought_AndEnterIsRefusedAsAClickIs_BuyingNothing()
     {
         BootToStart();
         var focus = Find("ButtonFocus").GetComponent<KeyboardFocus>()!;
+        var before = ReadSave();
         Press(InputKey.Tab);
         Press(InputKey.Tab);
-        Assert.Equal("StartButton", focus.Focused!.SceneObject.Name);
+        Assert.Equal("MoreRiders", focus.Focused!.SceneObject.Name);
+        Press(InputKey.Enter);
+        var card = Find("MoreRiders");
+        Assert.Equal(1, card.GetComponent<ButtonFeedback>()!.Refusals);
+        Assert.True(card.GetComponent<UpgradeRefusal>()!.Showing);
+        Assert.Equal(GameState.Start, State);
+        Assert.Equal(before, ReadSave());
     }
 
     [Fact]

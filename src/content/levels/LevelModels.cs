@@ -31,6 +31,10 @@ internal static class LevelModels
         return Shade(grass, 0.94f + 0.06f * MathF.Sin(center.X * 1.3f + center.Z * 0.9f));
     }
 
+    /// <summary>The ground beyond the level in one even shade: long facets there would smear the patchwork into stripes.</summary>
+    public static Color FarGroundFace(Vector3 center, Vector3 normal) =>
+        normal.Y < 0.6f ? Lerp(RockDark, RockWarm, 0.5f) : Lerp(Grass, GrassLight, 0.3f);
+
     public static Mesh Boulder(int variant)
     {
         var sphere = MeshBuilder.Sphere(1f, 4, 7);

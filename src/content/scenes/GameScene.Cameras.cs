@@ -38,7 +38,7 @@ public sealed partial class GameScene
         // The same place tipped further down, so the standing band sits above the RIDE! button.
         var start = Placement("StartView", cameraAnchor.Transform, new Vector3(0f, 18f, -20f), new Vector3(0f, 0f, -4f));
         var cliff = Placement("CliffView", cameraAnchor.Transform, new Vector3(0f, 22f, -4f), new Vector3(0f, -6f, 48f));
-        var finish = Placement("FinishView", cameraAnchor.Transform, new Vector3(0f, 34f, -28f), new Vector3(0f, 0f, 22f));
+        var finish = Placement("FinishView", cameraAnchor.Transform, new Vector3(0f, 34f, -28f), new Vector3(0f, 0f, 68f));
         cameraRig.defaultTarget = start;
 
         var cameras = states.SceneObject.AddComponent<GameStateCameras>();
@@ -50,7 +50,6 @@ public sealed partial class GameScene
             new GameStateCameraTouple { State = GameState.Game, Transform = ride },
             new GameStateCameraTouple { State = GameState.PreysPendingFall, Transform = cliff },
             new GameStateCameraTouple { State = GameState.PreyFall, Transform = cliff },
-            new GameStateCameraTouple { State = GameState.UnitsMultipliers, Transform = ride },
             new GameStateCameraTouple { State = GameState.Finish, Transform = finish },
         ];
         states.onStateChanged!.Bind(cameras.StateChanged);

@@ -16,5 +16,11 @@ public sealed partial class GameScene
         notice.panel = back.SceneObject;
         notice.text = UiStyle.Label(back.Transform, "SaveNoticeText", SaveNotice.Prefix, 40f, UiStyle.Centre, Vector2.Zero, new Vector2(960f, 100f));
         back.SceneObject.SetActive(false);
+
+        var host = noticeCanvas.SceneObject.AddComponent<HostNotice>();
+        var line = UiStyle.Box(noticeCanvas.Transform, "HostNotice", UiStyle.Panel, UiStyle.Top, new Vector2(0f, -370f), new Vector2(1000f, 100f));
+        host.panel = line.SceneObject;
+        host.text = UiStyle.Label(line.Transform, "HostNoticeText", "", 40f, UiStyle.Centre, Vector2.Zero, new Vector2(960f, 90f));
+        line.SceneObject.SetActive(false);
     }
 }

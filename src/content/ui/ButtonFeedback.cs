@@ -8,6 +8,7 @@ using Tessor.Engine.UI;
 /// <summary>
 /// Every press of a button is heard: a click when it is taken, and when the button cannot be used now
 /// (an upgrade not yet affordable) a refusal sound and a short shake, so the press is not simply lost.
+/// Keys reach such a button too, and their press is refused the same way.
 /// </summary>
 public sealed class ButtonFeedback : Behaviour, IPointerDownHandler, IPointerClickHandler
 {
@@ -34,6 +35,12 @@ public sealed class ButtonFeedback : Behaviour, IPointerDownHandler, IPointerCli
     {
         if (!refusedPress) return;
         refusedPress = false;
+        Refuse();
+    }
+
+    /// <summary>A press of the button that cannot be used now, by pointer or key: heard and seen as refused.</summary>
+    public void Refuse()
+    {
         Refusals++;
         if (refuseSound.GetSound() is { } clip) source.PlayOneShot(clip, 0.8f);
         if (shaking is { IsRunning: true }) StopRoutine(shaking);

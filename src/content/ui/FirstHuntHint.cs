@@ -26,8 +26,8 @@ public sealed class FirstHuntHint : Behaviour
     [Serialized] internal RectTransform fingertip = null!;
     [Serialized] internal CanvasGroup group = null!;
     [Serialized] internal Text caption = null!;
-    /// <summary>Metres of track before the obstacle at which the hint appears: at the ride's pace, several seconds to act.</summary>
-    [Serialized] internal float showWithin = 42f;
+    /// <summary>Metres of track before the obstacle at which the hint appears: about as soon as the obstacle shows below the top bar, some seven seconds of ride to read and act.</summary>
+    [Serialized] internal float showWithin = 55f;
     /// <summary>Seconds of one drawing of the ghost stroke, fade included.</summary>
     [Serialized] internal float cycle = 1.8f;
 

@@ -8,7 +8,8 @@ using Tessor.Engine.UI;
 
 /// <summary>
 /// Makes every moment of the hunt seen and heard: a "+1" and a chirp where a grazer joins the herd, with
-/// the herd count in the ride bar ticking up; a "+N" meat popup and a chord where a bear falls; and a
+/// the herd count in the ride bar ticking up (a group caught together shows one "+N" that counts them,
+/// not a pile of "+1"s on one spot); a "+N" meat popup and a chord where a bear falls; and a
 /// popup and a thud where prey land below the cliff. Landings in one frame are gathered into one popup
 /// and one sound, so a whole herd landing together does not stack a pile of them. Popups are kept for
 /// reuse and the herd count's texts made ahead, so a catch mid-ride builds nothing.
@@ -37,7 +38,12 @@ public sealed class HuntFeedback : Behaviour
     /// <summary>A whole group caught at once chirps once: joins closer together than this share one sound.</summary>
     [Serialized] internal float joinSoundGap = 0.15f;
 
+    /// <summary>A join this soon after the last one counts on the same popup, so a group reads as one catch.</summary>
+    [Serialized] internal float catchMergeTime = 0.3f;
+
     private readonly string[] countTexts = new string[CountsKept];
+    private readonly string[] catchTexts = new string[CountsKept];
+    private readonly string[] catchLabels = new string[CountsKept];
     private TemplatePool<Activatable>? popups;
     private Action<WorldPointPopup>? recycle;
     private Action<PreyAI>? joined;
@@ -47,6 +53,10 @@ public sealed class HuntFeedback : Behaviour
     private double landedAmount;
     private Vector3 landedSum;
     private double lastJoinSound = double.NegativeInfinity;
+    private Activatable? catchPopup;
+    private int catchCount;
+    private double lastCatch = double.NegativeInfinity;
+    private float catchPulse;
 
     /// <summary>Popups shown since the scene was built, for tests and the debug overlay.</summary>
     public int PopupsShown { get; private set; }
@@ -54,8 +64,11 @@ public sealed class HuntFeedback : Behaviour
     /// <summary>Popups on the screen now.</summary>
     public int ActivePopups { get; private set; }
 
-    /// <summary>The text of the latest popup.</summary>
+    /// <summary>The text of the latest popup, or of the catch popup a join was just counted on.</summary>
     public string? LastPopup { get; private set; }
+
+    /// <summary>Grazers counted on catch popups since the scene was built: every join is shown, merged or not.</summary>
+    public int CatchesShown { get; private set; }
 
     /// <summary>A bear brought down at <paramref name="at"/>, paying <paramref name="amount"/>.</summary>
     public void BearKilled(Vector3 at, double amount)
@@ -77,7 +90,13 @@ public sealed class HuntFeedback : Behaviour
         recycle = Recycle;
         popups = new TemplatePool<Activatable>(Engine, popupTemplate);
         popups.Warm(PopupsKept, popupsParent);
-        for (int i = 0; i < CountsKept; i++) countTexts[i] = "<b>" + i.ToString(CultureInfo.CurrentCulture) + "</b>";
+        for (int i = 0; i < CountsKept; i++)
+        {
+            string number = i.ToString(CultureInfo.CurrentCulture);
+            countTexts[i] = "<b>" + number + "</b>";
+            catchTexts[i] = i == 1 ? CatchText : "+" + number;
+            catchLabels[i] = i == 1 ? CatchLabel : "<b>+" + number + "</b>";
+        }
         joined = Joined;
         herd.OnPreyPossessed += joined;
         ShowCount();
@@ -100,6 +119,13 @@ public sealed class HuntFeedback : Behaviour
             landedSum = Vector3.Zero;
         }
         if (herd.Preys.Count != shownCount) ShowCount();
+        // The catch popup swells a little as it counts another grazer, like the herd count does.
+        if (catchPulse > 0f)
+        {
+            catchPulse = MathF.Max(0f, catchPulse - Time.UnscaledDeltaTime);
+            float k = catchPulse / countPulseTime;
+            if (catchPopup is not null) catchPopup.Transform.LocalScale = new Vector3(1f + 0.3f * k * k);
+        }
         if (pulse > 0f && herdCount.IsLive())
         {
             pulse = MathF.Max(0f, pulse - Time.UnscaledDeltaTime);
@@ -111,8 +137,23 @@ public sealed class HuntFeedback : Behaviour
     private void Joined(PreyAI prey)
     {
         if (!prey.IsLive()) return;
-        Popup(prey.Transform.Position, CatchText);
         double now = Time.UnscaledTime;
+        CatchesShown++;
+        if (catchPopup is not null && now - lastCatch < catchMergeTime)
+        {
+            catchCount++;
+            string text = catchCount < CountsKept ? catchTexts[catchCount] : "+" + catchCount.ToString(CultureInfo.CurrentCulture);
+            Label(catchPopup, text, catchCount < CountsKept ? catchLabels[catchCount] : "<b>" + text + "</b>");
+            LastPopup = text;
+            catchPulse = countPulseTime;
+        }
+        else
+        {
+            catchPopup = Popup(prey.Transform.Position, CatchText);
+            catchCount = 1;
+            catchPulse = 0f;
+        }
+        lastCatch = now;
         if (now - lastJoinSound < joinSoundGap) return;
         lastJoinSound = now;
         Play(joinSound, 0.7f);
@@ -127,24 +168,28 @@ public sealed class HuntFeedback : Behaviour
             herdCount!.Value = count < CountsKept ? countTexts[count] : "<b>" + count.ToString(CultureInfo.CurrentCulture) + "</b>";
     }
 
-    private void Popup(Vector3 at, string text)
+    private Activatable Popup(Vector3 at, string text)
     {
         var popup = popups!.Take(at + new Vector3(0f, popupHeight, 0f), Quaternion.Identity, popupsParent);
         if (popup.GetComponent<WorldPointPopup>() is { } shown) shown.Recycle = recycle;
-        var label = popup.GetComponentInChildren<Text>();
-        if (label is not null)
-        {
-            label.Value = ReferenceEquals(text, CatchText) ? CatchLabel : "<b>" + text + "</b>";
-            // The backing hugs the text: a glyph is about 0.6 of the size, the meat icon about a whole one.
-            bool icon = text.EndsWith(IconCode.Meat, StringComparison.Ordinal);
-            int glyphs = icon ? text.Length - IconCode.Meat.Length : text.Length;
-            float width = label.FontSize * (0.62f * glyphs + (icon ? 1f : 0f)) + 56f;
-            if (popup.GetComponentInChildren<Image>() is { RectTransform: { } backing }) backing.SizeDelta = new Vector2(width, backing.SizeDelta.Y);
-        }
+        Label(popup, text, ReferenceEquals(text, CatchText) ? CatchLabel : "<b>" + text + "</b>");
         popup.SetActive(true);
         ActivePopups++;
         PopupsShown++;
         LastPopup = text;
+        return popup;
+    }
+
+    private static void Label(Activatable popup, string text, string marked)
+    {
+        var label = popup.GetComponentInChildren<Text>();
+        if (label is null) return;
+        label.Value = marked;
+        // The backing hugs the text: a glyph is about 0.6 of the size, the meat icon about a whole one.
+        bool icon = text.EndsWith(IconCode.Meat, StringComparison.Ordinal);
+        int glyphs = icon ? text.Length - IconCode.Meat.Length : text.Length;
+        float width = label.FontSize * (0.62f * glyphs + (icon ? 1f : 0f)) + 56f;
+        if (popup.GetComponentInChildren<Image>() is { RectTransform: { } backing }) backing.SizeDelta = new Vector2(width, backing.SizeDelta.Y);
     }
 
     private void Recycle(WorldPointPopup popup)
@@ -152,6 +197,8 @@ public sealed class HuntFeedback : Behaviour
         // Switched off first, so the next show is a change the popup's activatable passes on.
         var activatable = popup.GetComponent<Activatable>();
         if (activatable is null) return;
+        if (ReferenceEquals(activatable, catchPopup)) catchPopup = null;
+        popup.Transform.LocalScale = Vector3.One;
         activatable.SetActive(false);
         popups!.Return(activatable);
         ActivePopups--;

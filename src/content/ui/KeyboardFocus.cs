@@ -8,7 +8,9 @@ using Tessor.Ridgewake;
 /// <summary>
 /// Buttons and sliders reached without a pointer: Tab (Shift+Tab back), and up and down on the
 /// d-pad or the arrows where <see cref="arrowsMove"/>, walk the shown, usable items in their listed
-/// order; Enter, Space or pad A press the focused button; left and right move a focused slider. A
+/// order; Enter, Space or pad A press the focused button. A button switched off but answering its
+/// presses with a refusal (an upgrade not yet affordable) is reached too, so keys get that answer as
+/// the pointer does; left and right move a focused slider. A
 /// ring round the focused item shows once keys or pad are used and goes when the pointer is.
 /// </summary>
 public sealed class KeyboardFocus : Behaviour
@@ -61,7 +63,9 @@ public sealed class KeyboardFocus : Behaviour
     private void PressFocused()
     {
         ringShown = true;
-        if (focused is Button button) button.Press();
+        if (focused is not Button button) return;
+        if (button.IsInteractable()) button.Press();
+        else if (button.GetComponent<ButtonFeedback>() is { } feedback) feedback.Refuse();
     }
 
     private void Nudge(Slider slider, int step)
@@ -97,7 +101,11 @@ public sealed class KeyboardFocus : Behaviour
     }
 
     private static bool Usable(Component item) =>
-        item.IsLive() && item.SceneObject.ActiveInHierarchy && (item is not Button button || button.IsInteractable());
+        item.IsLive() && item.SceneObject.ActiveInHierarchy && (item is not Button button || button.IsInteractable() || Refuses(button));
+
+    // Switched off by its own flag, not by a screen that is fading or covered, and able to say no.
+    private static bool Refuses(Button button) =>
+        CanvasGroup.AllowsInteraction(button.Transform) && button.GetComponent<ButtonFeedback>() is not null;
 
     private void ShowRing(bool show)
     {

@@ -108,13 +108,15 @@ internal sealed class UiTemplates
         ((RectTransform)obj.Transform).SizeDelta = size;
         var group = obj.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        UiStyle.Box(obj.Transform, "Backing", UiStyle.PopupBacking, UiStyle.Centre, Vector2.Zero, size);
+        var backing = UiStyle.Box(obj.Transform, "Backing", UiStyle.PopupBacking, UiStyle.Centre, Vector2.Zero, size);
         var label = UiStyle.Label(obj.Transform, "Text", "<b>" + text + "</b>", fontSize, UiStyle.Centre, Vector2.Zero, size, UiStyle.Accent);
         label.Value = "<b>" + text + "</b>";
         var popup = obj.AddComponent<WorldPointPopup>();
         popup.group = group;
+        popup.backing = backing.RectTransform;
         var activatable = obj.AddComponent<Activatable>();
-        activatable.mode = Activatable.Mode.OnActivate;
+        // Both ways, so a popup parked for reuse is switched off and its next show is a change again.
+        activatable.mode = Activatable.Mode.OnBoth;
         activatable.onlyOnChange = true;
         activatable.onActivationChanged!.Bind(popup.Show);
         return activatable;

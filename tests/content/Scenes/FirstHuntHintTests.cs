@@ -18,7 +18,9 @@ public sealed class FirstHuntHintTests : GameFixture
         var track = new TrackFrame(Hub.MainPathFollower.VertexPath!);
         var line = Hint.Line!.Value;
         float ahead = track.Of(line.From).Along - track.Of(Hub.MainPathFollower.Transform.Position).Along;
-        Assert.True(ahead > 30f, $"The hint came only {ahead:0.0} m before the obstacle.");
+        // Time to read the caption, watch the ghost stroke once or twice and draw one's own.
+        float seconds = ahead / Hub.MainPathFollower.Speed;
+        Assert.True(seconds >= 6f, $"The hint came only {ahead:0.0} m, {seconds:0.0} s, before the obstacle.");
         Assert.True(Find("Fingertip").ActiveInHierarchy, "The fingertip is not drawn.");
         Host.StepSeconds(0.5f);
         Assert.True(Hint.Showing, "The hint went away before the player drew.");
@@ -28,6 +30,25 @@ public sealed class FirstHuntHintTests : GameFixture
         Assert.False(Hint.Showing, "The hint stays after the player's first stroke.");
         Host.StepSeconds(2f);
         Assert.False(Hint.Showing, "The hint came back after the player's first stroke.");
+    }
+
+    [Fact]
+    public void LevelOne_WakesNoBear_BeforeTheRidersHavePassedTheFirstObstacle()
+    {
+        BootToStart();
+        var track = new TrackFrame(Hub.MainPathFollower.VertexPath!);
+        var colliders = Engine.FindObjectsOfType<Tessor.Engine.Collider>();
+        float obstaclePassed = colliders.Where(c => c.SceneObject.Layer == GameLayers.Obstacle && !c.IsTrigger)
+            .Select(c => track.SpanOf(c.Bounds)).MinBy(span => span.First).Last;
+        var dens = colliders.OfType<Tessor.Engine.SphereCollider>().Where(c => c.SceneObject.Name == "Den").ToList();
+
+        Assert.NotEmpty(dens);
+        Assert.DoesNotContain(Engine.FindObjectsOfType<BearAI>(), bear => bear.autoAttackUnitsOnStart);
+        foreach (var den in dens)
+        {
+            float wakes = track.Of(den.Transform.Position).Along - den.Radius;
+            Assert.True(wakes > obstaclePassed, $"A bear wakes {wakes:0} m along the track, before the first obstacle ends at {obstaclePassed:0} m.");
+        }
     }
 
     [Theory]
