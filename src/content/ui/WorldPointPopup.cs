@@ -20,6 +20,9 @@ public sealed class WorldPointPopup : Behaviour
     /// <summary>The part that shows, when it is sized to its text: what other popups step around.</summary>
     [Serialized(Optional = true)] internal RectTransform? backing;
 
+    // How long a popup whose point has left the screen takes to fade.
+    private const float LeavingTime = 0.25f;
+
     private static long shownCount;
 
     private Vector3 worldPoint;
@@ -27,6 +30,7 @@ public sealed class WorldPointPopup : Behaviour
     private long order;
     private Vector2 aside;
     private int placedInFrame = -1;
+    private bool pointSeen;
     private Canvas? canvas;
 
     /// <summary>Called at the end of the popup's life instead of destroying it: its maker parks it for the next one.</summary>
@@ -49,6 +53,7 @@ public sealed class WorldPointPopup : Behaviour
         worldPoint = Transform.Position;
         shownFor = -1f;
         order = 0;
+        pointSeen = false;
         aside = Vector2.Zero;
         group.Alpha = 0f;
         Place();
@@ -106,12 +111,22 @@ public sealed class WorldPointPopup : Behaviour
         var camera = Engine.MainCamera;
         if (camera is null) return;
         var screen = camera.WorldToScreenPoint(worldPoint);
+        LeaveWithPoint(screen, camera.PixelWidth, camera.PixelHeight);
         float lift = shownFor > 0f ? rise * MathUtil.Clamp01(shownFor / lifetime) * ScaleFactor() : 0f;
         var half = Half();
         float x = Inside(screen.X, half.X, camera.PixelWidth);
         float y = Inside(screen.Y + lift, half.Y, camera.PixelHeight);
         if (shownFor >= 0f) StepAside(ref x, ref y, half, camera.PixelWidth, camera.PixelHeight);
         Transform.Position = new Vector3(x, y, 0f);
+    }
+
+    // Once its point has been in sight, a popup goes with it: when the camera turns away it fades
+    // at once instead of sliding along the screen's edge, away from what it was about.
+    private void LeaveWithPoint(Vector3 screen, float width, float height)
+    {
+        bool inside = screen.Z > 0f && screen.X >= 0f && screen.X <= width && screen.Y >= 0f && screen.Y <= height;
+        if (inside) pointSeen = true;
+        else if (pointSeen && shownFor >= 0f) shownFor = MathF.Max(shownFor, lifetime - LeavingTime);
     }
 
     // Only older popups are stepped around, so an older one never moves for a newer one and the
