@@ -38,6 +38,9 @@ public static class GameContent
 
     private static void Register(GameEngine engine, LevelContainer levels, string[] levelFiles, Func<LevelLayout, LevelLayout>? adjust)
     {
+        // Reading the layouts (the first JSON read of the process, slow while cold) goes on beside
+        // the sounds and the characters, which do not need them.
+        var reading = Task.Run(() => Array.ConvertAll(levelFiles, LevelLayoutReader.ReadFile));
         GameLayers.Register(engine.Physics.Layers);
         MeatIcon.Register(engine);
         // Vertex colours carry the palette; white keeps them as they are.
@@ -47,12 +50,11 @@ public static class GameContent
         var game = new GameTemplates(characters.Rider);
         var levelTemplates = new LevelTemplates(characters.Prey, characters.Predators, characters.HutWith);
 
+        // A layout that cannot be read fails the registration with its own exception, as before.
+        var read = reading.GetAwaiter().GetResult();
         var layouts = new List<(string Scene, LevelLayout Layout)>();
-        for (int i = 0; i < levelFiles.Length; i++)
-        {
-            var layout = LevelLayoutReader.ReadFile(levelFiles[i]);
-            layouts.Add((levels.Levels[i].SceneName, adjust is null ? layout : adjust(layout)));
-        }
+        for (int i = 0; i < read.Length; i++)
+            layouts.Add((levels.Levels[i].SceneName, adjust is null ? read[i] : adjust(read[i])));
 
         engine.Scenes.Register(BootScene.Name, BootScene.Build);
         engine.Scenes.Register(GameScene.Name, scene => GameScene.Build(scene, game, levels));

@@ -126,6 +126,26 @@ internal sealed class GroundGrid
         return fx + fz <= 1f ? bl + fx * (br - bl) + fz * (tl - bl) : tr + (1f - fx) * (tl - tr) + (1f - fz) * (br - tr);
     }
 
+    /// <summary>The facet under a world X, Z (its column and row); beyond the grid, the nearest edge's.</summary>
+    public (int X, int Z) FacetAt(float x, float z)
+    {
+        var (cx, cz, _, _) = Locate(x, z);
+        return (cx, cz);
+    }
+
+    /// <summary>The upward normal of the facet's triangle under a world X, Z, the one <see cref="Height"/> reads.</summary>
+    public Vector3 Normal(float x, float z)
+    {
+        var (cx, cz, fx, fz) = Locate(x, z);
+        float bl = heights[cx, cz], tl = heights[cx, cz + 1], tr = heights[cx + 1, cz + 1], br = heights[cx + 1, cz];
+        float dx, dz;
+        if (((cx + cz) & 1) == 0)
+            (dx, dz) = fz >= fx ? (tr - tl, tl - bl) : (br - bl, tr - br);
+        else
+            (dx, dz) = fx + fz <= 1f ? (br - bl, tl - bl) : (tr - tl, tr - br);
+        return Vector3.Normalize(new Vector3(-dx * inverseCell, 1f, -dz * inverseCell));
+    }
+
     private (int X, int Z, float Fx, float Fz) Locate(float x, float z)
     {
         float gx = MathUtil.Clamp((x - Min.X) * inverseCell, 0f, CellsX);

@@ -22,6 +22,11 @@ public sealed partial class LevelSceneBuilder
     {
         var grid = MakeGroundGrid();
         var places = AnimalPlaces();
+        var solid = new bool[grid.CellsX, grid.CellsZ];
+        for (int x = 0; x < grid.CellsX; x++)
+            for (int z = 0; z < grid.CellsZ; z++)
+                solid[x, z] = grid.FacetDistanceToTrack(x, z) <= GroundColliderReach
+                    || Near(places, grid.Corner(x, z), grid.Corner(x + 1, z + 1), PlaceColliderReach);
         var ground = Child("Ground");
         ground.Layer = GameLayers.Ground;
         // Tiles, so the camera's view skips what it cannot see; an even number of facets a side
@@ -39,8 +44,7 @@ public sealed partial class LevelSceneBuilder
                 var tile = Child("GroundTile", ground.Transform);
                 tile.Layer = GameLayers.Ground;
                 AddModel(tile, mesh);
-                var facets = grid.Facets(x0, z0, wide, deep, (x, z) => grid.FacetDistanceToTrack(x, z) <= GroundColliderReach
-                    || Near(places, grid.Corner(x, z), grid.Corner(x + 1, z + 1), PlaceColliderReach));
+                var facets = grid.Facets(x0, z0, wide, deep, (x, z) => solid[x, z]);
                 if (facets is not null) tile.AddComponent<MeshCollider>().Mesh = facets;
             }
         }
@@ -72,6 +76,23 @@ public sealed partial class LevelSceneBuilder
                 && physics.Raycast(new Vector3(x, top, z), -Vector3.UnitY, out var hit, top - bottom, road, QueryTriggerInteraction.Ignore))
                 height = MathF.Max(height, hit.Point.Y);
             return (true, height);
+        };
+
+        // The same ground for whatever stands on it, read without a ray wherever physics holds it.
+        var roadSurface = new RoadSurface(() => roadBuilder?.RoadMesh?.SharedMesh);
+        var heights = ground.AddComponent<GroundHeightSource>();
+        heights.Layers = GameLayers.Walkable;
+        heights.Sampler = (x, z) =>
+        {
+            if (!grid.Covers(x, z) || !roadSurface.HasMesh) return GroundSample.Unknown;
+            var (cx, cz) = grid.FacetAt(x, z);
+            // No collider there: let physics say what else may be.
+            if (!solid[cx, cz]) return GroundSample.Unknown;
+            float height = grid.Height(x, z);
+            var normal = grid.Normal(x, z);
+            if (roadSurface.TryGetTop(x, z, out float roadHeight, out var roadNormal) && roadHeight > height)
+                (height, normal) = (roadHeight, roadNormal);
+            return GroundSample.At(height, normal);
         };
     }
 

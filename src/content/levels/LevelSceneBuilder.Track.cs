@@ -22,6 +22,7 @@ public sealed partial class LevelSceneBuilder
         path.runOnStart = true;
 
         var road = Child("RoadBuilder", track.Transform).AddComponent<SplineMeshCreator>();
+        roadBuilder = road;
         road.spline = spline;
         road.roadMeshParentOverride = track.Transform;
         road.generateColliderForSurface = true;

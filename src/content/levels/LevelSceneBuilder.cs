@@ -25,6 +25,7 @@ public sealed partial class LevelSceneBuilder
     private readonly Material vertexColours;
     private SceneObject root = null!;
     private VantorLevel level = null!;
+    private SplineMeshCreator? roadBuilder;
 
     private LevelSceneBuilder(Scene scene, LevelLayout layout, LevelTemplates templates)
     {

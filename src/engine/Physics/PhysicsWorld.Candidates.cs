@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     private const float StaticQueryMargin = 2f;
 
     private readonly List<RigidBodyShape> movingShapes = new(256);
-    private readonly List<IDynamicTreeProxy> queryBuffer = new(256);
+    // A wide sense over a curve of the road meets some 360 ground and road triangles on level 1.
+    private readonly List<IDynamicTreeProxy> queryBuffer = new(512);
     private readonly Stack<StaticCandidates> spareStatics = new(256);
     /// <summary>The side of the ground cells moving shapes are filed by: about a rider's reach.</summary>
     private const float MovingCell = 4f;
@@ -273,8 +274,9 @@ public sealed partial class PhysicsWorld
     /// <summary>The static shapes one trigger shape's last query found, and the box it asked about.</summary>
     internal sealed class StaticCandidates
     {
-        // Room for the ground triangles round a rider's widest sense, so a trigger's cache seldom grows mid-ride.
-        public readonly List<IDynamicTreeProxy> Shapes = new(256);
+        // Room for the ground triangles round a rider's widest sense (some 300 on level 1's curves),
+        // so a trigger's cache seldom grows mid-ride.
+        public readonly List<IDynamicTreeProxy> Shapes = new(512);
         /// <summary>Runs of <see cref="Shapes"/> that belong to one collider.</summary>
         public readonly List<StaticRun> Runs = new(8);
         public JBoundingBox Box;

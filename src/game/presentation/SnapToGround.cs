@@ -28,11 +28,10 @@ public class SnapToGround : Behaviour
     {
         position = snappedRoot.Position;
         rotation = snappedRoot.Rotation;
-        if (!Engine.Physics.Raycast(raycastOrigin.Position, -Vector3.UnitY, out var hit, ProbeLength, layerMask,
-                QueryTriggerInteraction.Ignore))
+        if (!Engine.Physics.GroundBelow(raycastOrigin.Position, ProbeLength, layerMask, out float height, out var normal))
             return false;
-        position.Y = hit.Point.Y;
-        rotation = MathUtil.LookRotation(snappedRoot.Forward, hit.Normal);
+        position.Y = height;
+        rotation = MathUtil.LookRotation(snappedRoot.Forward, normal);
         return true;
     }
 }

@@ -131,4 +131,52 @@ public sealed class LevelSceneBuilderTests : IDisposable
         Assert.True(physics.Raycast(new Ray(new Vector3(0f, 30f, 120f), -Vector3.UnitY), out var below, 80f, GameLayers.Walkable));
         Assert.True(below.Point.Y < -15f, $"The ground past the edge is at {below.Point.Y}, not below the cliff.");
     }
+
+    [Fact]
+    public void GroundHeights_ReadFromTheLevelsData_MatchWhatARayMeets_OnAndBesideABankedRoad()
+    {
+        GameContent.Register(host.Engine);
+        var layout = LevelLayoutReader.Read("""
+            { "name": "Banked", "track": { "halfWidth": 3.5, "points": [ { "at": [0, 0] }, { "at": [10, 50], "height": 1, "roll": -6 },
+              { "at": [-5, 100], "height": 0.5, "roll": 5 } ] },
+              "ground": { "hills": 5 }, "cliff": { "drop": 20 }, "start": [0, 10], "spawns": [[0, 10]], "scenery": { "trees": 0 } }
+            """, "Banked.json");
+        host.Engine.Scenes.Register("Banked", scene => LevelSceneBuilder.Build(scene, layout, NoCharacters));
+        var scene = host.Boot("Banked");
+        var source = scene.RootObjects[0].GetComponentInChildren<GroundHeightSource>()!;
+        var physics = host.Engine.Physics;
+
+        int known = 0, road = 0;
+        // Across the road and well past its edges, along most of the track.
+        for (float z = 5f; z <= 90f; z += 1.7f)
+        {
+            for (float x = -15f; x <= 20f; x += 0.23f)
+            {
+                var sample = source.Sampler!(x, z);
+                Assert.True(physics.Raycast(new Ray(new Vector3(x, 30f, z), -Vector3.UnitY), out var hit, 60f, GameLayers.Walkable, QueryTriggerInteraction.Ignore));
+                if (!sample.IsKnown) continue;
+                known++;
+                if (hit.Collider!.SceneObject.Layer == GameLayers.Road) road++;
+                Assert.True(sample.HasGround);
+                Assert.True(MathF.Abs(sample.Height - hit.Point.Y) < 3e-3f, $"At ({x}, {z}) the data says {sample.Height}, the ray {hit.Point.Y}.");
+                Assert.True(FacesAlike(x, z, hit.Normal), $"At ({x}, {z}) the data's normal is {sample.Normal}, the ray's {hit.Normal}.");
+                Assert.True(physics.GroundBelow(new Vector3(x, 30f, z), 60f, GameLayers.Walkable, out float below, out _));
+                Assert.Equal(sample.Height, below);
+            }
+        }
+        Assert.True(road > 500, $"Only {road} of the points asked lay on the road.");
+        Assert.True(known > 5000, $"Only {known} points were read from the data.");
+        // A query on other layers is not the source's to answer.
+        Assert.True(physics.GroundBelow(new Vector3(0f, 30f, 50f), 60f, GameLayers.Mask(GameLayers.Ground), out float ground, out _));
+        Assert.True(physics.Raycast(new Ray(new Vector3(0f, 30f, 50f), -Vector3.UnitY), out var groundHit, 60f, GameLayers.Mask(GameLayers.Ground), QueryTriggerInteraction.Ignore));
+        Assert.Equal(groundHit.Point.Y, ground);
+
+        // On an edge between two faces the ray may report either's normal.
+        bool FacesAlike(float x, float z, Vector3 normal)
+        {
+            foreach (var (dx, dz) in new[] { (0f, 0f), (0.02f, 0f), (-0.02f, 0f), (0f, 0.02f), (0f, -0.02f) })
+                if (Vector3.Dot(source.Sampler!(x + dx, z + dz).Normal, normal) > 0.9995f) return true;
+            return false;
+        }
+    }
 }
