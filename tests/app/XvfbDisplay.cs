@@ -39,29 +39,28 @@ internal sealed class XvfbDisplay : IDisposable
             reason = "no DISPLAY is set and Xvfb is not on PATH (apt-get install xvfb)";
             return null;
         }
-        for (int number = 90; number < 140; number++)
+        // -displayfd: the server takes a free display number itself and writes it out once it listens,
+        // so two tests starting servers at once can never end up on one server (and one stopping it
+        // under the other). -noreset: a server with no clients left resets, and a window opened during
+        // that reset fails; the program's own display check is such a client.
+        var process = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            // -noreset: a server with no clients left resets, and a window opened during that reset fails;
-            // the program's own display check is such a client.
-            var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process is null) continue;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}")) return new XvfbDisplay($":{number}", process);
-            // Another server took the number meanwhile, or this one failed: try the next.
-            Stop(process);
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        });
+        if (process is null)
+        {
+            reason = "Xvfb could not be started";
+            return null;
         }
-        reason = "Xvfb did not come up on any display from :90 to :139";
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, out int display) && !process.HasExited)
+            return new XvfbDisplay($":{display}", process);
+        Stop(process);
+        reason = "Xvfb did not say which display it took within 15 s";
         return null;
     }
 
