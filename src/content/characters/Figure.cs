@@ -40,7 +40,7 @@ internal sealed class Figure
             var made = CharacterParts.Visual(scene, part.Name, parent, part.Pivot, part.Rotation, part.Mesh, paint);
             if (part.BlobShadow) made.GetComponent<MeshRenderer>()!.BlobShadow = true;
             part.Dress?.Invoke(made);
-            if (part.Body is { } spec) bodies.Add(part.Name, AddBody(made, spec, part.Parent is null ? null : bodies.GetValueOrDefault(part.Parent)));
+            if (part.Body is { } partBody) bodies.Add(part.Name, AddBody(made, partBody, part.Parent is null ? null : bodies.GetValueOrDefault(part.Parent)));
             byName.Add(part.Name, made);
             slots = Math.Max(slots, part.Slot + 1);
         }
@@ -50,15 +50,15 @@ internal sealed class Figure
         return new Figure(root, byName, bodies, rigParts);
     }
 
-    private static Rigidbody AddBody(SceneObject part, PartBody spec, Rigidbody? parentBody)
+    private static Rigidbody AddBody(SceneObject part, PartBody partBody, Rigidbody? parentBody)
     {
-        var body = CharacterParts.Body(part, spec.Mass);
-        if (spec.Radius > 0f) CharacterParts.Sphere(part, spec.Center, spec.Radius);
-        else CharacterParts.Box(part, spec.Center, spec.Size);
-        if (spec.JointAxis is { } axis)
+        var body = CharacterParts.Body(part, partBody.Mass);
+        if (partBody.Radius > 0f) CharacterParts.Sphere(part, partBody.Center, partBody.Radius);
+        else CharacterParts.Box(part, partBody.Center, partBody.Size);
+        if (partBody.JointAxis is { } axis)
         {
             var parent = parentBody ?? throw new InvalidOperationException($"{part.Name} is jointed to a part without a body.");
-            CharacterParts.Joint(part, parent, axis, spec.Swing, spec.Twist);
+            CharacterParts.Joint(part, parent, axis, partBody.Swing, partBody.Twist);
         }
         return body;
     }
