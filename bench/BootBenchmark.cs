@@ -18,15 +18,7 @@ internal static class BootBenchmark
     public static int Run(string[] args)
     {
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        string data = FreshGame.Prepare("boot");
-        var engine = new GameEngine(new EngineOptions
-        {
-            RandomSeed = 1,
-            LogToConsole = true,
-            DisplayWidth = HuntRide.Width,
-            DisplayHeight = HuntRide.Height,
-            PersistentDataPath = data,
-        });
+        var engine = FreshGame.WindowedEngine("boot", out string data);
         try
         {
             GameContent.Register(engine);

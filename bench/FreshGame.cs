@@ -1,6 +1,7 @@
 namespace Ridgewake.Bench;
 
 using Tessor.BasicStore;
+using Tessor.Engine;
 using Tessor.GameSaver;
 using Tessor.LevelManagement;
 
@@ -14,6 +15,20 @@ internal static class FreshGame
         Store.ResetInstance();
         GameSaverBase.ResetForFixtures();
         return Path.Combine(Path.GetTempPath(), "ridgewake-bench-" + benchmark, Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>A seeded engine on a new data folder, sized like the measured hunt's window.</summary>
+    public static GameEngine WindowedEngine(string benchmark, out string data)
+    {
+        data = Prepare(benchmark);
+        return new GameEngine(new EngineOptions
+        {
+            RandomSeed = 1,
+            LogToConsole = true,
+            DisplayWidth = HuntRide.Width,
+            DisplayHeight = HuntRide.Height,
+            PersistentDataPath = data,
+        });
     }
 
     public static void Remove(string data)

@@ -27,15 +27,7 @@ internal static class LevelRenderBenchmark
     public static int Run(string[] args)
     {
         string? shots = args.Length > 0 ? args[0] : null;
-        string data = FreshGame.Prepare("level-render");
-        var engine = new GameEngine(new EngineOptions
-        {
-            RandomSeed = 1,
-            LogToConsole = true,
-            DisplayWidth = HuntRide.Width,
-            DisplayHeight = HuntRide.Height,
-            PersistentDataPath = data,
-        });
+        var engine = FreshGame.WindowedEngine("level-render", out string data);
         try
         {
             GameContent.Register(engine);
