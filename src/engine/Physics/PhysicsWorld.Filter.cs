@@ -2,6 +2,7 @@ namespace Tessor.Engine;
 
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 public sealed partial class PhysicsWorld
@@ -30,9 +31,19 @@ public sealed partial class PhysicsWorld
         return bodyA is null || bodyB is null || !AreJoined(bodyA, bodyB);
     }
 
+    /// <summary>
+    /// Pairs that can never make contact stay out of the tree's pair list: trigger shapes, shapes of one
+    /// body, and two static colliders (the road lying on the ground meets thousands of its triangles).
+    /// Jitter prunes such pairs only a slice per step and shrinks its list as it does, allocating anew
+    /// each time; kept out, the list stays at its first size.
+    /// </summary>
     private static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         OwnerOf(proxyA) is { isTrigger: false } && OwnerOf(proxyB) is { isTrigger: false }
+        && !(IsStatic(proxyA) && IsStatic(proxyB))
         && World.DefaultDynamicTreeFilter(proxyA, proxyB);
+
+    // Static colliders have bodies of their own that stay static; a collider that gains a carrier gets new proxies.
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private static bool AreJoined(Rigidbody a, Rigidbody b)
     {
