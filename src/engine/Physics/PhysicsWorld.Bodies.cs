@@ -204,7 +204,11 @@ public sealed partial class PhysicsWorld
             NoteStaticsChanged();
         }
         for (int i = 0; i < shapes.Count; i++) shapesById[shapes[i].ShapeId] = shapes[i];
-        if (collider.isTrigger) triggerColliders.Add(collider);
+        if (collider.isTrigger)
+        {
+            triggerColliders.Add(collider);
+            if (carrier is not null) ReserveStaticCandidates(collider);
+        }
         if (collider is MeshCollider mesh) meshColliders.Add(mesh);
         colliders.Add(collider);
         collider.placedPoseVersion = collider.Transform.PoseVersion;

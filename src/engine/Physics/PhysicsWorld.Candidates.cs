@@ -68,12 +68,21 @@ public sealed partial class PhysicsWorld
         caches.Clear();
     }
 
+    /// <summary>
+    /// A carried trigger takes its query caches as it joins the world, so a level's triggers have theirs
+    /// from the frame that loads them instead of making them at their first query.
+    /// </summary>
+    private void ReserveStaticCandidates(Collider trigger)
+    {
+        var caches = trigger.staticCandidates ??= new List<StaticCandidates>(trigger.shapes.Count);
+        while (caches.Count < trigger.shapes.Count) caches.Add(spareStatics.Count > 0 ? spareStatics.Pop() : new StaticCandidates());
+    }
+
     /// <summary>The static shapes near a trigger's shape: the last query's, while the shape stays inside its box.</summary>
     private StaticCandidates StaticsAround(Collider trigger, int shapeIndex, in JBoundingBox box)
     {
-        var caches = trigger.staticCandidates ??= new List<StaticCandidates>(trigger.shapes.Count);
-        while (caches.Count <= shapeIndex) caches.Add(spareStatics.Count > 0 ? spareStatics.Pop() : new StaticCandidates());
-        var cache = caches[shapeIndex];
+        ReserveStaticCandidates(trigger);
+        var cache = trigger.staticCandidates![shapeIndex];
         if (cache.Version == staticVersion && Contains(cache.Box, box)) return cache;
         var margin = new JVector(StaticQueryMargin);
         cache.Box = new JBoundingBox(box.Min - margin, box.Max + margin);

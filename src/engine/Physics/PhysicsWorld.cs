@@ -157,6 +157,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public long SolverAllocatedBytes { get; private set; }
 
+    /// <summary>Pairs of shapes in Jitter's broad-phase list, the ones its step tests for contact.</summary>
+    internal int BroadPhasePairCount => jitter?.DynamicTree.HashSetInfo.Count ?? 0;
+
     /// <summary>Rigid bodies in the simulation.</summary>
     public int BodyCount => bodies.Count;
 

@@ -26,6 +26,22 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void OverlappingStaticColliders_StayOutOfThePairList_WhileABodyOnThemEntersIt()
+    {
+        // A road lying on the ground: two static meshes whose triangles overlap, and a rock inside both.
+        Ground();
+        var road = Ground();
+        road.Transform.Position = new Vector3(0f, 0.01f, 0f);
+        Static<BoxCollider>("Rock", Vector3.Zero);
+        Tick(3);
+        Assert.Equal(0, World.BroadPhasePairCount);
+
+        Body<BoxCollider>("Crate", new Vector3(5f, 0.5f, 5f));
+        Tick(3);
+        Assert.True(World.BroadPhasePairCount > 0);
+    }
+
+    [Fact]
     public void Contact_Impulse_IsTheDropsMomentum_SummedOverSubsteps()
     {
         Ground();
