@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld
     {
         var t = rb.Transform;
         var body = world.CreateRigidBody();
+        ReserveContactBudget(body, ContactBudget, moves: true);
         body.Tag = rb;
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = t.Position;
@@ -193,6 +194,8 @@ public sealed partial class PhysicsWorld
             var body = world.CreateRigidBody();
             body.Tag = collider;
             body.MotionType = MotionType.Static;
+            // The ground meets everything that rests on it; a rock or a wall only a few things.
+            ReserveContactBudget(body, collider is MeshCollider ? GroundContactBudget : ContactBudget, moves: false);
             body.Position = t.Position;
             body.Orientation = t.Rotation;
             collider.Place(t.Position, t.Rotation);

@@ -286,8 +286,8 @@ public sealed partial class PhysicsWorld
         // Room for the ground triangles round a rider's widest sense (some 300 on level 1's curves),
         // so a trigger's cache seldom grows mid-ride.
         public readonly List<IDynamicTreeProxy> Shapes = new(512);
-        /// <summary>Runs of <see cref="Shapes"/> that belong to one collider.</summary>
-        public readonly List<StaticRun> Runs = new(8);
+        /// <summary>Runs of <see cref="Shapes"/> that belong to one collider; a wide sense near the huts meets some 20 of them.</summary>
+        public readonly List<StaticRun> Runs = new(32);
         public JBoundingBox Box;
         public int Version = -1;
     }
