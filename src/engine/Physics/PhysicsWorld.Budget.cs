@@ -8,7 +8,7 @@ using Jitter2.Dynamics.Constraints;
 public sealed partial class PhysicsWorld
 {
     /// <summary>Contacts a body's set holds before it grows: a prey in the herd touches the ground, its neighbours and a spear or two.</summary>
-    private const int ContactBudget = 16;
+    private const int ContactBudget = 8;
 
     /// <summary>Contacts the ground's set holds before it grows: everything resting or rolling on it at once.</summary>
     private const int GroundContactBudget = 512;

@@ -20,8 +20,9 @@ public class SpearWeapon : Weapon
     // Each slot's spear as it was made: one that stuck in a scaled object comes back at that scale, not the object's inverse.
     private Vector3[] ownScales = [];
     private int currentSpear = -1;
-    // Spears for the slots not handed out yet, made with the pool under a switched-off holder, so they
-    // neither show nor collide and a slot's first reload mid-ride wakes one instead of building it.
+    // Spears for the slots not handed out yet, made with the pool under a switched-off holder of their own
+    // (not part of the rider), so they neither show nor collide and a slot's first reload mid-ride wakes
+    // one instead of building it.
     private SceneObject? spareHolder;
     private readonly List<(int Template, Projectile Spear)> spares = new(2);
 
@@ -106,7 +107,7 @@ public class SpearWeapon : Weapon
         if (slots <= 0 || spearTemplates.Length == 0) return;
         if (!spareHolder.IsLive())
         {
-            spareHolder = SceneObject.Scene.CreateObject("Spare spears", Transform);
+            spareHolder = SceneObject.Scene.CreateObject("Spare spears");
             spareHolder.SetActive(false);
         }
         for (int template = 0; template < spearTemplates.Length; template++)
@@ -134,6 +135,11 @@ public class SpearWeapon : Weapon
         held.Transform.SetParent(spearParent, worldPositionStays: false);
         held.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         held.Transform.LocalScale = ownScales[currentSpear];
+    }
+
+    protected override void OnDestroy()
+    {
+        if (spareHolder.IsLive()) Destroy(spareHolder!);
     }
 
     private Vector3 CarrierVelocity() => velocity.IsLive() ? velocity.Velocity : Vector3.Zero;
