@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld
         created.DynamicTree.Filter = KeepsPair;
         created.PreSubStep += OnPreSubStep;
         created.PostSubStep += OnPostSubStep;
+        ReserveArbiters(created);
         return created;
     }
 
