@@ -28,6 +28,8 @@ public abstract class Collider : Behaviour
     internal bool roams;
     internal int placedPoseVersion = -1;
     internal bool geometryDirty = true;
+    /// <summary>The layer the tree's pair filter last judged this collider's shapes by.</summary>
+    internal int filedLayer;
 
     // Whether the collider's object (or its rigid body's) has behaviours for these callbacks.
     internal int listenVersion = -1;

@@ -11,8 +11,8 @@ using Constraint = Jitter2.Dynamics.Constraints.Constraint;
 /// It is no solver constraint but a rigid attachment, so taking hold and letting go cost nothing:
 /// each step the held body is set moving to end the step where the connected body takes it, without
 /// gravity of its own, and is put back there if a contact or a knock moved it off. The held body
-/// pushes nothing back: the connected body moves, falls and tumbles as if the held one were not
-/// there, which suits a light body stuck in a heavy one. The dynamic side is held: the body on this
+/// pushes nothing back and touches nothing while it is held: the connected body moves, falls and
+/// tumbles as if the held one were not there, which suits a light body stuck in a heavy one. The dynamic side is held: the body on this
 /// object, or the connected body while this one is kinematic. A body held by two fixed joints
 /// follows the later one.
 /// </summary>
@@ -47,8 +47,7 @@ public sealed class FixedJoint : Joint
         if (!Near(body, carrierPosition + Vector3.Transform(local, carrierRotation), carrierRotation * localTurn, out var start, out var startRotation))
         {
             // The carrier jumped, or something moved the held body between steps.
-            body.Position = start;
-            body.Orientation = startRotation;
+            JitterConvert.SetPose(body, start, startRotation);
         }
         // Jitter moves both bodies alike, so predicting the carrier's end this way lands the held body exactly.
         var endPosition = carrierPosition + (Vector3)carrier.Velocity * dt;
@@ -80,8 +79,7 @@ public sealed class FixedJoint : Joint
         var carrierPosition = (Vector3)carrier.Position;
         var carrierRotation = (Quaternion)carrier.Orientation;
         if (Near(body, carrierPosition + Vector3.Transform(local, carrierRotation), carrierRotation * localTurn, out var position, out var rotation)) return;
-        body.Position = position;
-        body.Orientation = rotation;
+        JitterConvert.SetPose(body, position, rotation);
         var spin = (Vector3)carrier.AngularVelocity;
         body.Velocity = (Vector3)carrier.Velocity + Vector3.Cross(spin, position - carrierPosition);
         body.AngularVelocity = spin;

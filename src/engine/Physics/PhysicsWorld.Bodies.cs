@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
             if (bodies[i].massDirty) UpdateMass(bodies[i]);
         if (bodyOrderDirty) SortBodies();
         if (jointsDirty) UpdateJoints();
+        if ((refileQueue.Count > 0 || pairListStale) && jitter is not null) RefileShapes();
         if (filterChanged) PurgeContacts();
     }
 
@@ -210,6 +211,7 @@ public sealed partial class PhysicsWorld
         collider.placedPoseVersion = collider.Transform.PoseVersion;
         collider.geometryDirty = false;
         collider.listenVersion = -1;
+        collider.filedLayer = collider.Layer;
         collider.inWorld = true;
     }
 
@@ -320,8 +322,7 @@ public sealed partial class PhysicsWorld
         {
             body.MotionType = MotionType.Dynamic;
             // A body let go starts where its transform is, at rest; the caller gives it its speed.
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
+            JitterConvert.SetPose(body, t.Position, t.Rotation);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             rb.syncedPoseVersion = t.PoseVersion;
@@ -347,8 +348,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.body is not { } body) return;
         var t = rb.Transform;
-        body.Position = t.Position;
-        body.Orientation = t.Rotation;
+        JitterConvert.SetPose(body, t.Position, t.Rotation);
         rb.syncedPoseVersion = t.PoseVersion;
         if (rb.isKinematic)
         {

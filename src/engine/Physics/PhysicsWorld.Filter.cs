@@ -7,15 +7,18 @@ using Jitter2.Dynamics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Arbiter> purgeBuffer = new(16);
+    private readonly List<Collider> refileQueue = new(8);
+    private Func<IDynamicTreeProxy, IDynamicTreeProxy, bool>? keepsPair;
     private bool filterChanged;
+    private bool pairListStale;
 
     /// <summary>A rule of the pair filter changed (layers, triggers, detection, joints): contacts that break it are dropped before the next step.</summary>
     internal void NoteFilterChanged() => filterChanged = true;
 
     /// <summary>
     /// Solid contacts happen only between two solid colliders on colliding layers, at least one on a
-    /// dynamic body, both detecting collisions and not joined to each other. Everything else never
-    /// reaches Jitter's narrow phase or solver.
+    /// dynamic body, both detecting collisions, neither held by a fixed joint and not joined to each
+    /// other. Everything else never reaches Jitter's narrow phase or solver.
     /// </summary>
     internal bool ShouldCollide(Collider a, Collider b)
     {
@@ -26,13 +29,64 @@ public sealed partial class PhysicsWorld
         bool bMoves = bodyB is { isKinematic: false };
         if (!aMoves && !bMoves) return false;
         if (bodyA is { detectCollisions: false } || bodyB is { detectCollisions: false }) return false;
+        // A held body is put back on its carrier after every step: its contacts would only shove its neighbours.
+        if (bodyA is { } heldA && heldA.heldStamp == stepStamp || bodyB is { } heldB && heldB.heldStamp == stepStamp) return false;
         if (!Layers.Collide(a.Layer, b.Layer)) return false;
         return bodyA is null || bodyB is null || !AreJoined(bodyA, bodyB);
     }
 
-    private static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        OwnerOf(proxyA) is { isTrigger: false } && OwnerOf(proxyB) is { isTrigger: false }
+    /// <summary>
+    /// Pairs that can never touch stay out of Jitter's pair list, where each would cost a look every step:
+    /// triggers, shapes of one body and layers that do not meet (a band's spears among each other, the
+    /// riders' hit boxes among everything). Its verdicts last while the proxies stay put, so a layer
+    /// change that lets new pairs meet files the collider's shapes again.
+    /// </summary>
+    private bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        OwnerOf(proxyA) is { isTrigger: false } a && OwnerOf(proxyB) is { isTrigger: false } b
+        && Layers.Collide(a.Layer, b.Layer)
         && World.DefaultDynamicTreeFilter(proxyA, proxyB);
+
+    /// <summary>A layer met more layers than before: the pair list is built again before the next step.</summary>
+    internal void NoteLayersMet()
+    {
+        NoteFilterChanged();
+        pairListStale = true;
+    }
+
+    private void OnLayerChanged(SceneObject obj)
+    {
+        NoteFilterChanged();
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider { inWorld: true } collider) continue;
+            int layer = collider.Layer;
+            // Pairs the old layer allowed are in the list already; only newly allowed ones must be found.
+            if ((Layers.CollisionMask(layer) & ~Layers.CollisionMask(collider.filedLayer)) != 0 && !refileQueue.Contains(collider))
+                refileQueue.Add(collider);
+            collider.filedLayer = layer;
+        }
+    }
+
+    /// <summary>Shapes that may now pair with more are looked at afresh by the tree, which keeps their contacts.</summary>
+    private void RefileShapes()
+    {
+        if (pairListStale)
+        {
+            pairListStale = false;
+            refileQueue.Clear();
+            world.DynamicTree.Filter = keepsPair!;
+            return;
+        }
+        for (int i = 0; i < refileQueue.Count; i++)
+        {
+            var collider = refileQueue[i];
+            if (!collider.inWorld) continue;
+            var shapes = collider.shapes;
+            for (int s = 0; s < shapes.Count; s++) world.DynamicTree.Update(shapes[s]);
+        }
+        refileQueue.Clear();
+    }
 
     private static bool AreJoined(Rigidbody a, Rigidbody b)
     {
