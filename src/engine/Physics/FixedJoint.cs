@@ -11,8 +11,8 @@ using Constraint = Jitter2.Dynamics.Constraints.Constraint;
 /// It is no solver constraint but a rigid attachment, so taking hold and letting go cost nothing:
 /// each step the held body is set moving to end the step where the connected body takes it, without
 /// gravity of its own, and is put back there if a contact or a knock moved it off. The held body
-/// pushes nothing back and touches nothing while it is held: the connected body moves, falls and
-/// tumbles as if the held one were not there, which suits a light body stuck in a heavy one. The dynamic side is held: the body on this
+/// pushes nothing back: the connected body moves, falls and tumbles as if the held one were not
+/// there, which suits a light body stuck in a heavy one. The dynamic side is held: the body on this
 /// object, or the connected body while this one is kinematic. A body held by two fixed joints
 /// follows the later one.
 /// </summary>

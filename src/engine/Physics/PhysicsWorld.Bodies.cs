@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> bodyQueue = new(16);
     private readonly List<Collider> childBuffer = new(16);
     private int resolvedHierarchyVersion = -1;
+    private bool reparented;
     private bool bodyOrderDirty;
 
     internal void QueueCollider(Collider collider)
@@ -41,6 +42,22 @@ public sealed partial class PhysicsWorld
         QueueCollider(collider);
     }
 
+    /// <summary>
+    /// Colliders below a re-parented object may now belong to another body; the rest are left alone, so
+    /// a spear thrown from a big band costs no more than from a small one.
+    /// </summary>
+    private void OnParentChanged(Transform moved)
+    {
+        moved.SceneObject.GetComponentsInChildren(childBuffer);
+        for (int i = 0; i < childBuffer.Count; i++)
+        {
+            if (!childBuffer[i].inWorld) continue;
+            childBuffer[i].reparented = true;
+            reparented = true;
+        }
+        childBuffer.Clear();
+    }
+
     /// <summary>The nearest live rigid body up the hierarchy, which carries the collider; none for mesh colliders.</summary>
     internal static Rigidbody? FindCarrier(Collider collider)
     {
@@ -61,10 +78,20 @@ public sealed partial class PhysicsWorld
         int hierarchy = engine.HierarchyVersion;
         if (hierarchy != resolvedHierarchyVersion)
         {
-            // A re-parented collider may now belong to another body; a re-parented body may sit at another depth.
             resolvedHierarchyVersion = hierarchy;
             bodyOrderDirty = true;
-            for (int i = 0; i < colliders.Count; i++) QueueCollider(colliders[i]);
+        }
+        if (reparented)
+        {
+            // In the colliders' own order, after those queued already, so they join their bodies in a fixed order.
+            reparented = false;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var collider = colliders[i];
+                if (!collider.reparented) continue;
+                collider.reparented = false;
+                QueueCollider(collider);
+            }
         }
         for (int i = 0; i < bodyQueue.Count; i++)
         {

@@ -17,8 +17,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Solid contacts happen only between two solid colliders on colliding layers, at least one on a
-    /// dynamic body, both detecting collisions, neither held by a fixed joint and not joined to each
-    /// other. Everything else never reaches Jitter's narrow phase or solver.
+    /// dynamic body, both detecting collisions and not joined to each other. Everything else never
+    /// reaches Jitter's narrow phase or solver.
     /// </summary>
     internal bool ShouldCollide(Collider a, Collider b)
     {
@@ -29,8 +29,6 @@ public sealed partial class PhysicsWorld
         bool bMoves = bodyB is { isKinematic: false };
         if (!aMoves && !bMoves) return false;
         if (bodyA is { detectCollisions: false } || bodyB is { detectCollisions: false }) return false;
-        // A held body is put back on its carrier after every step: its contacts would only shove its neighbours.
-        if (bodyA is { } heldA && heldA.heldStamp == stepStamp || bodyB is { } heldB && heldB.heldStamp == stepStamp) return false;
         if (!Layers.Collide(a.Layer, b.Layer)) return false;
         return bodyA is null || bodyB is null || !AreJoined(bodyA, bodyB);
     }

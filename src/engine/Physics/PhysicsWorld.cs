@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld
         Layers = new PhysicsLayers(this);
         // Layers are read where they are needed; a change drops contacts it now forbids and looks for pairs it now allows.
         engine.LayerChanged += OnLayerChanged;
+        engine.ParentChanged += OnParentChanged;
         CreateQueryCallbacks();
     }
 

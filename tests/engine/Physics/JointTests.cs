@@ -28,30 +28,6 @@ public class JointTests : PhysicsFixture
     }
 
     [Fact]
-    public void FixedJoint_HeldBody_TouchesNothing_AndShovesNothingOutOfItsWay()
-    {
-        Ground();
-        var animal = Body<BoxCollider>("Animal", new Vector3(0f, 3f, -3f), kinematic: true);
-        var spear = Body<CapsuleCollider>("Spear", new Vector3(0f, 1f, -3f));
-        spear.GetComponent<CapsuleCollider>()!.Height = 3f;
-        var joint = spear.SceneObject.AddComponent<FixedJoint>();
-        joint.ConnectedBody = animal;
-        var crate = Body<BoxCollider>("Crate", new Vector3(0f, 0.5f, 0f));
-        Tick(10);
-        var log = Log(spear);
-        // The spear's foot drags through the ground and through the crate in its path.
-        for (int i = 0; i < 40; i++)
-        {
-            animal.Transform.Position += new Vector3(0f, 0f, 0.15f);
-            Tick();
-        }
-
-        Assert.Empty(log.Events);
-        Assert.True(Vector3.Distance(new Vector3(0f, 0.5f, 0f), crate.Transform.Position) < 0.01f, $"crate at {crate.Transform.Position}");
-        Assert.InRange(spear.Transform.Position.Z, 2.9f, 3.1f);
-    }
-
-    [Fact]
     public void FixedJoint_LetsGo_WhenDestroyed()
     {
         var post = Body<BoxCollider>("Post", new Vector3(0f, 5f, 0f), kinematic: true);
