@@ -5,6 +5,22 @@ using System.Numerics;
 public class BodyTests : PhysicsFixture
 {
     [Fact]
+    public void Collider_MovedUnderAnotherBody_BelongsToThatBody()
+    {
+        var first = Body<SphereCollider>("First", new Vector3(0f, 1f, 0f), kinematic: true);
+        var second = Body<SphereCollider>("Second", new Vector3(0f, 1f, 5f), kinematic: true);
+        var tag = Scene.CreateObject("Tag", first.Transform).AddComponent<BoxCollider>();
+        tag.Size = new Vector3(0.2f, 0.2f, 0.2f);
+        Tick();
+        Assert.Same(first, tag.AttachedRigidbody);
+
+        tag.Transform.SetParent(second.Transform, worldPositionStays: true);
+        Tick();
+
+        Assert.Same(second, tag.AttachedRigidbody);
+    }
+
+    [Fact]
     public void Body_SwitchedKinematicAndBack_FollowsItsTransformThenFallsAgain()
     {
         var body = Body<SphereCollider>("Spear", new Vector3(0f, 10f, 0f));
