@@ -6,7 +6,9 @@ using Jitter2.LinearMath;
 
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparison<Rigidbody> byDepth = (a, b) => a.depth.CompareTo(b.depth);
+    // Bodies of one depth keep the order they joined in, so the list only needs sorting when a depth changes.
+    private static readonly Comparison<Rigidbody> byDepth = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.joinOrder.CompareTo(b.joinOrder);
+    private long joinCount;
 
     /// <summary>Bodies in the simulation, parents before children so poses are written top down.</summary>
     private readonly List<Rigidbody> bodies = new(64);
@@ -17,7 +19,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> colliderQueue = new(64);
     private readonly List<Rigidbody> bodyQueue = new(16);
     private readonly List<Collider> childBuffer = new(16);
-    private int resolvedHierarchyVersion = -1;
+    private readonly List<Rigidbody> bodyBuffer = new(4);
     private bool reparented;
     private bool bodyOrderDirty;
 
@@ -43,12 +45,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Colliders below a re-parented object may now belong to another body; the rest are left alone, so
-    /// a spear thrown from a big band costs no more than from a small one.
+    /// Colliders below a re-parented object may now belong to another body and bodies below it sit at
+    /// another depth; the rest are left alone, so a spear thrown from a big band costs no more than from a small one.
     /// </summary>
     private void OnParentChanged(Transform moved)
     {
-        moved.SceneObject.GetComponentsInChildren(childBuffer);
+        var obj = moved.SceneObject;
+        obj.GetComponentsInChildren(childBuffer);
         for (int i = 0; i < childBuffer.Count; i++)
         {
             if (!childBuffer[i].inWorld) continue;
@@ -56,6 +59,11 @@ public sealed partial class PhysicsWorld
             reparented = true;
         }
         childBuffer.Clear();
+        // Bodies below it sit at another depth now.
+        obj.GetComponentsInChildren(bodyBuffer);
+        for (int i = 0; i < bodyBuffer.Count; i++)
+            if (bodyBuffer[i].body is not null) bodyOrderDirty = true;
+        bodyBuffer.Clear();
     }
 
     /// <summary>The nearest live rigid body up the hierarchy, which carries the collider; none for mesh colliders.</summary>
@@ -75,12 +83,6 @@ public sealed partial class PhysicsWorld
     internal void Flush()
     {
         if (disposed) return;
-        int hierarchy = engine.HierarchyVersion;
-        if (hierarchy != resolvedHierarchyVersion)
-        {
-            resolvedHierarchyVersion = hierarchy;
-            bodyOrderDirty = true;
-        }
         if (reparented)
         {
             // In the colliders' own order, after those queued already, so they join their bodies in a fixed order.
@@ -143,6 +145,7 @@ public sealed partial class PhysicsWorld
         rb.syncedPoseVersion = t.PoseVersion;
         rb.settled = true;
         rb.massDirty = true;
+        rb.joinOrder = joinCount++;
         bodies.Add(rb);
         bodyOrderDirty = true;
         jointsDirty = true;

@@ -132,6 +132,21 @@ public class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void Body_MovedUnderAFallingBody_StaysWhereItsOwnMotionTakesIt()
+    {
+        // The spine joins first, so only the move puts it after the pelvis, whose pose must be written first.
+        var spine = Body<CapsuleCollider>("Spine", new Vector3(3f, 5f, 0f));
+        spine.UseGravity = false;
+        var pelvis = Body<CapsuleCollider>("Pelvis", new Vector3(0f, 5f, 0f));
+        Tick();
+        spine.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
+        Tick(10);
+
+        Assert.True(pelvis.Transform.Position.Y < 4.9f);
+        Assert.True(Vector3.Distance(new Vector3(3f, 5f, 0f), spine.Transform.Position) < 1e-3f, $"at {spine.Transform.Position}");
+    }
+
+    [Fact]
     public void World_IsMadeOnlyWhenNeeded_AndDisposedLeavesComponentsSafe()
     {
         Scene.CreateObject("Empty");
