@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].massDirty) UpdateMass(bodies[i]);
         if (bodyOrderDirty) SortBodies();
-        if (jointsDirty) UpdateJoints();
+        if (jointsDirty || someJointsStale) UpdateJoints();
         if ((refileQueue.Count > 0 || pairListStale) && jitter is not null) RefileShapes();
         if (filterChanged) PurgeContacts();
     }
