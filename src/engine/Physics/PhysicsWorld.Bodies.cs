@@ -128,6 +128,7 @@ public sealed partial class PhysicsWorld
     {
         var t = rb.Transform;
         var body = world.CreateRigidBody();
+        ReserveContactBudget(body, ContactBudget, moves: true);
         body.Tag = rb;
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = t.Position;
@@ -224,6 +225,8 @@ public sealed partial class PhysicsWorld
             var body = world.CreateRigidBody();
             body.Tag = collider;
             body.MotionType = MotionType.Static;
+            // The ground meets everything that rests on it; a rock or a wall only a few things.
+            ReserveContactBudget(body, collider is MeshCollider ? GroundContactBudget : ContactBudget, moves: false);
             body.Position = t.Position;
             body.Orientation = t.Rotation;
             collider.Place(t.Position, t.Rotation);
@@ -235,7 +238,11 @@ public sealed partial class PhysicsWorld
             NoteStaticsChanged();
         }
         for (int i = 0; i < shapes.Count; i++) shapesById[shapes[i].ShapeId] = shapes[i];
-        if (collider.isTrigger) triggerColliders.Add(collider);
+        if (collider.isTrigger)
+        {
+            triggerColliders.Add(collider);
+            if (carrier is not null) ReserveStaticCandidates(collider);
+        }
         if (collider is MeshCollider mesh) meshColliders.Add(mesh);
         colliders.Add(collider);
         collider.placedPoseVersion = collider.Transform.PoseVersion;

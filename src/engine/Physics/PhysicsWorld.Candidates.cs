@@ -70,12 +70,21 @@ public sealed partial class PhysicsWorld
         caches.Clear();
     }
 
+    /// <summary>
+    /// A carried trigger takes its query caches as it joins the world, so a level's triggers have theirs
+    /// from the frame that loads them instead of making them at their first query.
+    /// </summary>
+    private void ReserveStaticCandidates(Collider trigger)
+    {
+        var caches = trigger.staticCandidates ??= new List<StaticCandidates>(trigger.shapes.Count);
+        while (caches.Count < trigger.shapes.Count) caches.Add(spareStatics.Count > 0 ? spareStatics.Pop() : new StaticCandidates());
+    }
+
     /// <summary>The static shapes near a trigger's shape: the last query's, while the shape stays inside its box.</summary>
     private StaticCandidates StaticsAround(Collider trigger, int shapeIndex, in JBoundingBox box)
     {
-        var caches = trigger.staticCandidates ??= new List<StaticCandidates>(trigger.shapes.Count);
-        while (caches.Count <= shapeIndex) caches.Add(spareStatics.Count > 0 ? spareStatics.Pop() : new StaticCandidates());
-        var cache = caches[shapeIndex];
+        ReserveStaticCandidates(trigger);
+        var cache = trigger.staticCandidates![shapeIndex];
         if (cache.Version == staticVersion && Contains(cache.Box, box)) return cache;
         var margin = new JVector(StaticQueryMargin);
         cache.Box = new JBoundingBox(box.Min - margin, box.Max + margin);
@@ -288,8 +297,8 @@ public sealed partial class PhysicsWorld
         // Room for the ground triangles round a rider's widest sense (some 300 on level 1's curves),
         // so a trigger's cache seldom grows mid-ride.
         public readonly List<IDynamicTreeProxy> Shapes = new(512);
-        /// <summary>Runs of <see cref="Shapes"/> that belong to one collider.</summary>
-        public readonly List<StaticRun> Runs = new(8);
+        /// <summary>Runs of <see cref="Shapes"/> that belong to one collider; a wide sense near the huts meets some 20 of them.</summary>
+        public readonly List<StaticRun> Runs = new(32);
         public JBoundingBox Box;
         public int Version = -1;
     }

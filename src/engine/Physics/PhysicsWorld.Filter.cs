@@ -2,6 +2,7 @@ namespace Tessor.Engine;
 
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 public sealed partial class PhysicsWorld
@@ -35,13 +36,16 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Pairs that can never touch stay out of Jitter's pair list, where each would cost a look every step:
-    /// triggers, shapes of one body and layers that do not meet (a band's spears among each other, the
-    /// riders' hit boxes among everything). Its verdicts last while the proxies stay put, so a layer
-    /// change that lets new pairs meet files the collider's shapes again.
+    /// triggers, shapes of one body, layers that do not meet (a band's spears among each other, the
+    /// riders' hit boxes among everything) and two static colliders (the road lying on the ground meets
+    /// thousands of its triangles; Jitter prunes such pairs a slice per step and reallocates its list as it
+    /// shrinks). Its verdicts last while the proxies stay put, so a layer change that lets new pairs meet
+    /// files the collider's shapes again.
     /// </summary>
     private bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         OwnerOf(proxyA) is { isTrigger: false } a && OwnerOf(proxyB) is { isTrigger: false } b
         && Layers.Collide(a.Layer, b.Layer)
+        && !(IsStatic(proxyA) && IsStatic(proxyB))
         && World.DefaultDynamicTreeFilter(proxyA, proxyB);
 
     /// <summary>A layer met more layers than before: the pair list is built again before the next step.</summary>
@@ -85,6 +89,9 @@ public sealed partial class PhysicsWorld
         }
         refileQueue.Clear();
     }
+
+    // Static colliders have bodies of their own that stay static; a collider that gains a carrier gets new proxies.
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private static bool AreJoined(Rigidbody a, Rigidbody b)
     {

@@ -153,10 +153,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Bytes allocated inside Jitter's own step so far: new contact pairs, islands and per-body sets it
-    /// grows as it needs, with no way to size them ahead. Kept apart so the engine's own garbage shows alone.
+    /// Bytes allocated inside Jitter's own step so far: what it grows beyond the room the bodies were made
+    /// with (see <see cref="ReserveContactBudget"/>), such as its arbiter store and pool. Kept apart so the
+    /// engine's own garbage shows alone.
     /// </summary>
     public long SolverAllocatedBytes { get; private set; }
+
+    /// <summary>Pairs of shapes in Jitter's broad-phase list, the ones its step tests for contact.</summary>
+    internal int BroadPhasePairCount => jitter?.DynamicTree.HashSetInfo.Count ?? 0;
 
     /// <summary>Rigid bodies in the simulation.</summary>
     public int BodyCount => bodies.Count;

@@ -147,6 +147,16 @@ public class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void ABodyMadeInAFrameWithoutAStep_IsInTheSimulationWhenThatFrameEnds()
+    {
+        // A level loads in a frame that may run no physics step; its bodies are built in that frame all the same.
+        Body<SphereCollider>("Ball", Vector3.Zero);
+        Tick(1, FrameStep / 4f);
+        Assert.Equal(0, Time.FixedStepCount);
+        Assert.Equal(1, World.BodyCount);
+    }
+
+    [Fact]
     public void World_IsMadeOnlyWhenNeeded_AndDisposedLeavesComponentsSafe()
     {
         Scene.CreateObject("Empty");
