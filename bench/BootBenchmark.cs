@@ -11,18 +11,27 @@ using static Ridgewake.Bench.Figures;
 /// The program's start as a player waits for it, in a real window (run it under xvfb-run, one
 /// process per figure, since the point is a cold start): from the process's start to the end of
 /// the first frame drawn on the start screen, through the game's scenes and the host the program uses.
-/// Also prints how much of that passed before the window was open and before the first frame began.
+/// Beside it, where the time went: the runtime's start before Main, the content's registration, the
+/// window's opening by part, and the start-up frames (the game scene's, the level's build, the level's
+/// first Start and Update calls, and the first drawing of the start screen).
+/// <c>boot_ready_to_run</c> says whether the game's code was compiled ahead (a published player build)
+/// or is compiled as it runs (<c>dotnet build</c>).
 /// </summary>
 internal static class BootBenchmark
 {
     public static int Run(string[] args)
     {
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        double mainMs = Since(started);
         var engine = FreshGame.WindowedEngine("boot", out string data);
         try
         {
+            var timeline = new StartTimeline(started);
+            engine.Scenes.SceneLoaded += scene => timeline.SceneLoaded(scene.Name);
+            long registering = Stopwatch.GetTimestamp();
             GameContent.Register(engine);
-            double bootMs = -1, windowMs = -1, firstFrameMs = -1;
+            double registerMs = Stopwatch.GetElapsedTime(registering).TotalMilliseconds;
+            double bootMs = -1;
             RaylibHost? running = null;
             using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
             {
@@ -33,10 +42,7 @@ internal static class BootBenchmark
                 HighDpi = false,
                 Audio = false,
                 MaxFrames = 3000,
-                BeforeFrame = () =>
-                {
-                    if (firstFrameMs < 0) firstFrameMs = Since(started);
-                },
+                BeforeFrame = timeline.FrameBegins,
                 AfterFrame = () =>
                 {
                     if (engine.FindFirstObjectOfType<GameStateController>()?.CurrentState != GameState.Start) return;
@@ -49,8 +55,9 @@ internal static class BootBenchmark
                 Console.Error.WriteLine($"boot: no window ({failure}); run under xvfb-run.");
                 return 1;
             }
-            windowMs = Since(started);
+            double windowMs = Since(started);
             running = host;
+            engine.Renderer = timeline.Timing(host.Renderer);
             host.Run(BootScene.Name);
             if (bootMs < 0)
             {
@@ -58,8 +65,19 @@ internal static class BootBenchmark
                 return 1;
             }
             Print("boot_ms", bootMs);
+            Print("boot_ready_to_run", AheadOfTime.IsCompiled(typeof(GameContent).Assembly) ? 1 : 0);
+            Print("boot_runtime_ms", mainMs);
+            Print("boot_content_register_ms", registerMs);
             Print("boot_window_open_ms", windowMs);
-            Print("boot_first_frame_begun_ms", firstFrameMs);
+            Print("boot_display_probe_ms", host.Opening.DisplayProbeMs);
+            Print("boot_init_window_ms", host.Opening.WindowMs);
+            Print("boot_renderer_ms", host.Opening.RendererMs);
+            Print("boot_first_frame_begun_ms", timeline.FirstFrameBegunMs);
+            Print("boot_game_scene_ms", timeline.FrameOf(GameScene.Name));
+            string level = timeline.LastLoaded;
+            Print("boot_level_build_ms", timeline.BuildOf(level));
+            Print("boot_level_start_ms", timeline.StartOf(level));
+            Print("boot_first_draw_ms", timeline.LastDrawMs);
             Print("boot_frames", host.FramesRun);
             return 0;
         }

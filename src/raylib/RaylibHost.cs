@@ -29,6 +29,7 @@ public sealed class RaylibHost : IDisposable
     private bool quitting;
     private bool wasHidden;
     private bool heldToMinimum;
+    private double rendererMs;
 
     private RaylibHost(GameEngine engine, RaylibHostOptions options)
     {
@@ -40,7 +41,9 @@ public sealed class RaylibHost : IDisposable
         if (this.options.StartBorderless) Raylib.ToggleBorderlessWindowed();
         TrackWindow();
 
+        long making = Stopwatch.GetTimestamp();
         Renderer = new RaylibRenderer(Path.Combine(engine.Resources.AssetsPath, this.options.FontFile));
+        rendererMs = Stopwatch.GetElapsedTime(making).TotalMilliseconds;
         engine.Renderer = Renderer;
         if (this.options.Audio)
         {
@@ -66,12 +69,14 @@ public sealed class RaylibHost : IDisposable
             failure = $"the raylib library {NativeLibraryName} is missing (it ships beside the program, or inside a single-file build).";
             return null;
         }
+        long probing = Stopwatch.GetTimestamp();
         if (!DisplayProbe.CanOpenWindow(out var reason, out var probe))
         {
             failure = reason + ".";
             return null;
         }
         using var heldUntilTheWindowIsUp = probe;
+        long opening = Stopwatch.GetTimestamp();
         var flags = ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -87,8 +92,14 @@ public sealed class RaylibHost : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var shownAt = ShowBackdrop();
+        long drawing = Stopwatch.GetTimestamp();
         failure = null;
-        return new RaylibHost(engine, options) { FirstPictureShownAt = shownAt };
+        var host = new RaylibHost(engine, options) { FirstPictureShownAt = shownAt };
+        host.Opening = new HostOpening(
+            Stopwatch.GetElapsedTime(probing, opening).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(opening, drawing).TotalMilliseconds,
+            host.rendererMs);
+        return host;
     }
 
     public GameEngine Engine { get; }
@@ -190,6 +201,9 @@ public sealed class RaylibHost : IDisposable
         Engine.Scenes.SceneLoaded -= Loaded;
         if (options.ScreenshotPath is { } path && FramesRun > 0) SaveScreenshot(path);
     }
+
+    /// <summary>How long each part of opening the window took.</summary>
+    public HostOpening Opening { get; private set; }
 
     /// <summary>When the window first showed a picture (UTC).</summary>
     public DateTime FirstPictureShownAt { get; private init; }
