@@ -28,10 +28,7 @@ internal static class BootBenchmark
         {
             var timeline = new StartTimeline(started);
             engine.Scenes.SceneLoaded += scene => timeline.SceneLoaded(scene.Name);
-            long registering = Stopwatch.GetTimestamp();
-            GameContent.Register(engine);
-            double registerMs = Stopwatch.GetElapsedTime(registering).TotalMilliseconds;
-            double bootMs = -1;
+            double registerMs = -1, registeredMs = -1, bootMs = -1;
             RaylibHost? running = null;
             using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
             {
@@ -42,6 +39,14 @@ internal static class BootBenchmark
                 HighDpi = false,
                 Audio = false,
                 MaxFrames = 3000,
+                // As the program does: the content registers while the window opens.
+                WhileOpening = () =>
+                {
+                    long registering = Stopwatch.GetTimestamp();
+                    GameContent.Register(engine);
+                    registerMs = Stopwatch.GetElapsedTime(registering).TotalMilliseconds;
+                    registeredMs = Since(started);
+                },
                 BeforeFrame = timeline.FrameBegins,
                 AfterFrame = () =>
                 {
@@ -68,10 +73,12 @@ internal static class BootBenchmark
             Print("boot_ready_to_run", AheadOfTime.IsCompiled(typeof(GameContent).Assembly) ? 1 : 0);
             Print("boot_runtime_ms", mainMs);
             Print("boot_content_register_ms", registerMs);
+            Print("boot_content_registered_at_ms", registeredMs);
             Print("boot_window_open_ms", windowMs);
             Print("boot_display_probe_ms", host.Opening.DisplayProbeMs);
             Print("boot_init_window_ms", host.Opening.WindowMs);
             Print("boot_renderer_ms", host.Opening.RendererMs);
+            Print("boot_content_wait_ms", host.Opening.ContentWaitMs);
             Print("boot_first_frame_begun_ms", timeline.FirstFrameBegunMs);
             Print("boot_game_scene_ms", timeline.FrameOf(GameScene.Name));
             string level = timeline.LastLoaded;

@@ -10,8 +10,9 @@ using Tessor.GameSaver;
 using Tessor.Ridgewake.Content;
 
 /// <summary>
-/// The game in its window: opened before the content registers, so a picture shows at once; every hunt
-/// recorded; preferences kept; screenshots taken where the options ask.
+/// The game in its window: the content registers on a worker while the window opens, so a picture shows
+/// at once and the start screen comes as soon as both are done; every hunt recorded; preferences kept;
+/// screenshots taken where the options ask.
 /// </summary>
 internal static class WindowRun
 {
@@ -33,6 +34,7 @@ internal static class WindowRun
         });
         var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
         PreferencesKeeper? keeper = null;
+        bool registered = false;
         using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
         {
             Title = ProductInfo.Title,
@@ -45,6 +47,7 @@ internal static class WindowRun
             ScreenshotPath = options.Screenshot,
             Audio = options.Audio,
             WindowPointer = session.Autopilot is null,
+            WhileOpening = () => registered = session.TryRegisterContent(windowed: true),
             BeforeFrame = () =>
             {
                 session.Autopilot?.Tick();
@@ -63,7 +66,7 @@ internal static class WindowRun
         if (host is null) return StartFailure.Report(failure!);
         running = host;
         ShowIcon();
-        if (!session.RegisterContent(windowed: true, out int exitCode)) return exitCode;
+        if (!registered) return session.ReportContentProblem();
 
         // Opened over the device's output, so what is heard and what is written are the same sounds.
         if (!session.TryOpenCapture(out var capture)) return 1;

@@ -30,8 +30,9 @@ public sealed class RaylibHost : IDisposable
     private bool wasHidden;
     private bool heldToMinimum;
     private double rendererMs;
+    private double contentWaitMs;
 
-    private RaylibHost(GameEngine engine, RaylibHostOptions options)
+    private RaylibHost(GameEngine engine, RaylibHostOptions options, Task<(GlyphAtlas Small, GlyphAtlas Large)?> fonts)
     {
         Engine = engine;
         this.options = options;
@@ -42,23 +43,64 @@ public sealed class RaylibHost : IDisposable
         TrackWindow();
 
         long making = Stopwatch.GetTimestamp();
-        Renderer = new RaylibRenderer(Path.Combine(engine.Resources.AssetsPath, this.options.FontFile));
+        Renderer = new RaylibRenderer(FontPath(engine, options), fonts.GetAwaiter().GetResult());
         rendererMs = Stopwatch.GetElapsedTime(making).TotalMilliseconds;
-        engine.Renderer = Renderer;
-        if (this.options.Audio)
-        {
-            Audio = RaylibAudioOutput.Open(engine.Log);
-            if (Audio.IsReady) engine.Audio.Output = Audio;
-        }
-        SyncDisplay();
+        // The log is the one part of the engine shared with the work still going on beside the window.
+        if (this.options.Audio) Audio = RaylibAudioOutput.Open(engine.Log);
         if (this.options.WindowPointer) buttonEvents = X11ButtonEvents.TryOpen();
     }
 
-    /// <summary>Opens the window and takes over the engine's drawing and sound; none, with the reason, when no window can open.</summary>
+    /// <summary>Waits for the work done beside the window's opening, then takes over the engine's drawing, sound and display size.</summary>
+    private void Attach(Task? preparing)
+    {
+        long waiting = Stopwatch.GetTimestamp();
+        preparing?.GetAwaiter().GetResult();
+        contentWaitMs = Stopwatch.GetElapsedTime(waiting).TotalMilliseconds;
+        Engine.Renderer = Renderer;
+        if (Audio is { IsReady: true }) Engine.Audio.Output = Audio;
+        SyncDisplay();
+    }
+
+    private static string FontPath(GameEngine engine, RaylibHostOptions options) => Path.Combine(engine.Resources.AssetsPath, options.FontFile);
+
+    /// <summary>Runs the options' work on the engine on a thread of its own, the engine current there.</summary>
+    private static Task? StartPreparing(GameEngine engine, Action? work) =>
+        work is null
+            ? null
+            : Task.Factory.StartNew(() =>
+            {
+                engine.MakeCurrent();
+                work();
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>When no window opens, the work beside it is still waited for, so nothing touches the engine once this returns; the window's failure is what is said.</summary>
+    private static void Settle(Task? preparing, Task<(GlyphAtlas Small, GlyphAtlas Large)?>? fonts)
+    {
+        try
+        {
+            preparing?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The work's own failure is not the one to report.
+        }
+        if (fonts?.GetAwaiter().GetResult() is { } made)
+        {
+            made.Small.Discard();
+            made.Large.Discard();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window and takes over the engine's drawing and sound; none, with the reason, when no
+    /// window can open. The options' <see cref="RaylibHostOptions.WhileOpening"/> runs meanwhile on a
+    /// worker, and what it throws comes out of here once the window is closed again.
+    /// </summary>
     public static RaylibHost? TryOpen(GameEngine engine, RaylibHostOptions? options, out string? failure)
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new RaylibHostOptions();
+        var preparing = StartPreparing(engine, options.WhileOpening);
         try
         {
             // The first call into raylib loads its native library.
@@ -66,12 +108,17 @@ public sealed class RaylibHost : IDisposable
         }
         catch (DllNotFoundException)
         {
+            Settle(preparing, null);
             failure = $"the raylib library {NativeLibraryName} is missing (it ships beside the program, or inside a single-file build).";
             return null;
         }
+        // The glyphs need no window: they are rasterised while the display is probed and the context made.
+        string fontPath = FontPath(engine, options);
+        var fonts = Task.Run(() => UiFonts.Rasterize(fontPath));
         long probing = Stopwatch.GetTimestamp();
         if (!DisplayProbe.CanOpenWindow(out var reason, out var probe))
         {
+            Settle(preparing, fonts);
             failure = reason + ".";
             return null;
         }
@@ -86,6 +133,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? engine.Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
+            Settle(preparing, fonts);
             failure = "no OpenGL 3.3 window could be made: the graphics driver offers no OpenGL 3.3"
                 + (OperatingSystem.IsLinux() ? " (on Linux, Mesa provides it: apt-get install libgl1-mesa-dri)." : ".");
             return null;
@@ -94,11 +142,21 @@ public sealed class RaylibHost : IDisposable
         var shownAt = ShowBackdrop();
         long drawing = Stopwatch.GetTimestamp();
         failure = null;
-        var host = new RaylibHost(engine, options) { FirstPictureShownAt = shownAt };
+        var host = new RaylibHost(engine, options, fonts) { FirstPictureShownAt = shownAt };
+        try
+        {
+            host.Attach(preparing);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         host.Opening = new HostOpening(
             Stopwatch.GetElapsedTime(probing, opening).TotalMilliseconds,
             Stopwatch.GetElapsedTime(opening, drawing).TotalMilliseconds,
-            host.rendererMs);
+            host.rendererMs,
+            host.contentWaitMs);
         return host;
     }
 
