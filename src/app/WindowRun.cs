@@ -6,6 +6,7 @@ using Ridgewake.Icon;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
 using Tessor.Engine.Replay;
+using Tessor.Ridgewake;
 using Tessor.GameSaver;
 using Tessor.Ridgewake.Content;
 
@@ -35,6 +36,10 @@ internal static class WindowRun
         var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
         PreferencesKeeper? keeper = null;
         bool registered = false;
+        // How long a player waits for the start screen, said in the log so builds can be compared.
+        bool startReached = false;
+        DateTime? startShownAt = null;
+        GameStateWatch.OnEachChange(engine, state => startReached |= state == GameState.Start);
         using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
         {
             Title = ProductInfo.Title,
@@ -57,8 +62,10 @@ internal static class WindowRun
             },
             FrameStep = recording is null ? null : static () => Recording.FrameDelta,
             FrameEnded = recording is null ? null : recording.AfterFrame,
-            AfterFrame = shots is null ? null : () =>
+            AfterFrame = () =>
             {
+                if (startReached) startShownAt ??= DateTime.UtcNow;
+                if (shots is null) return;
                 shots.AfterFrame(running!.SaveScreenshot);
                 if (shots.AllTaken) running.Stop();
             },
@@ -77,7 +84,9 @@ internal static class WindowRun
         // A save that failed during play gets one more try at quit: the disk may have room again.
         GameSaverBase.RetryFailedWrites();
         if (damagedAsset) return 1;
-        engine.Log.Info($"The window showed its first picture {(host.FirstPictureShownAt - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:0} ms after the program started.");
+        var processStarted = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        engine.Log.Info($"The window showed its first picture {(host.FirstPictureShownAt - processStarted).TotalMilliseconds:0} ms after the program started.");
+        if (startShownAt is { } shown) engine.Log.Info($"The start screen was first drawn {(shown - processStarted).TotalMilliseconds:0} ms after the program started.");
         if (shots is not null && !shots.AllTaken)
         {
             Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");
