@@ -6,8 +6,8 @@ using Ridgewake.Icon;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
 using Tessor.Engine.Replay;
-using Tessor.Ridgewake;
 using Tessor.GameSaver;
+using Tessor.Ridgewake;
 using Tessor.Ridgewake.Content;
 
 /// <summary>
