@@ -8,8 +8,8 @@ internal static class AheadOfTime
 {
     public static bool IsCompiled(Assembly assembly)
     {
-        // A single-file build has no file to read; it is published, and so compiled the way the player's is.
-        if (string.IsNullOrEmpty(assembly.Location)) return true;
+        // A single-file build has no file to read: say no rather than guess.
+        if (string.IsNullOrEmpty(assembly.Location)) return false;
         using var file = File.OpenRead(assembly.Location);
         using var pe = new PEReader(file);
         return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
