@@ -195,6 +195,8 @@ public sealed class RaylibHost : IDisposable
         bool loaded = false;
         void Loaded(Scene scene) => loaded = true;
         Engine.Scenes.SceneLoaded += Loaded;
+        var gate = Engine.Renderer is { } drawing ? new StartupDrawingGate(drawing) : null;
+        if (gate is not null) Engine.Renderer = gate;
         Engine.Scenes.LoadScene(sceneName);
         long last = 0;
         while (!quitting && !Raylib.WindowShouldClose())
@@ -248,6 +250,7 @@ public sealed class RaylibHost : IDisposable
                 startingUp = loaded || Engine.Scenes.LoadPending;
                 loaded = false;
                 last = Stopwatch.GetTimestamp();
+                if (!startingUp) Ungate(gate);
             }
             // A frame that failed before it reached the screen still has to read the window's events.
             if (!Renderer.Presented) Raylib.PollInputEvents();
@@ -257,11 +260,17 @@ public sealed class RaylibHost : IDisposable
             if (options.MaxFrames is { } max && FramesRun >= max) break;
         }
         Engine.Scenes.SceneLoaded -= Loaded;
+        Ungate(gate);
         if (options.ScreenshotPath is { } path && FramesRun > 0) SaveScreenshot(path);
     }
 
     /// <summary>How long each part of opening the window took.</summary>
     public HostOpening Opening { get; private set; }
+
+    private void Ungate(StartupDrawingGate? gate)
+    {
+        if (gate is not null && ReferenceEquals(Engine.Renderer, gate)) Engine.Renderer = gate.Inner;
+    }
 
     /// <summary>When the window first showed a picture (UTC).</summary>
     public DateTime FirstPictureShownAt { get; private init; }
