@@ -32,7 +32,7 @@ public sealed class RaylibHost : IDisposable
     private double rendererMs;
     private double contentWaitMs;
 
-    private RaylibHost(GameEngine engine, RaylibHostOptions options, Task<(GlyphAtlas Small, GlyphAtlas Large)?> fonts)
+    private RaylibHost(GameEngine engine, RaylibHostOptions options, Task<(GlyphAtlas Small, GlyphAtlas Large)?> fonts, Task<RaylibAudioOutput>? audio)
     {
         Engine = engine;
         this.options = options;
@@ -45,8 +45,7 @@ public sealed class RaylibHost : IDisposable
         long making = Stopwatch.GetTimestamp();
         Renderer = new RaylibRenderer(FontPath(engine, options), fonts.GetAwaiter().GetResult());
         rendererMs = Stopwatch.GetElapsedTime(making).TotalMilliseconds;
-        // The log is the one part of the engine shared with the work still going on beside the window.
-        if (this.options.Audio) Audio = RaylibAudioOutput.Open(engine.Log);
+        Audio = audio?.GetAwaiter().GetResult();
         if (this.options.WindowPointer) buttonEvents = X11ButtonEvents.TryOpen();
     }
 
@@ -74,8 +73,9 @@ public sealed class RaylibHost : IDisposable
             }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>When no window opens, the work beside it is still waited for, so nothing touches the engine once this returns; the window's failure is what is said.</summary>
-    private static void Settle(Task? preparing, Task<(GlyphAtlas Small, GlyphAtlas Large)?>? fonts)
+    private static void Settle(Task? preparing, Task<(GlyphAtlas Small, GlyphAtlas Large)?>? fonts, Task<RaylibAudioOutput>? audio)
     {
+        audio?.GetAwaiter().GetResult().Dispose();
         try
         {
             preparing?.Wait();
@@ -108,17 +108,19 @@ public sealed class RaylibHost : IDisposable
         }
         catch (DllNotFoundException)
         {
-            Settle(preparing, null);
+            Settle(preparing, null, null);
             failure = $"the raylib library {NativeLibraryName} is missing (it ships beside the program, or inside a single-file build).";
             return null;
         }
-        // The glyphs need no window: they are rasterised while the display is probed and the context made.
+        // The glyphs and the sound device need no window: they are made ready while the display is probed
+        // and the context made. The log is the one part of the engine they share with the work beside.
         string fontPath = FontPath(engine, options);
         var fonts = Task.Run(() => UiFonts.Rasterize(fontPath));
+        var audio = options.Audio ? Task.Run(() => RaylibAudioOutput.Open(engine.Log)) : null;
         long probing = Stopwatch.GetTimestamp();
         if (!DisplayProbe.CanOpenWindow(out var reason, out var probe))
         {
-            Settle(preparing, fonts);
+            Settle(preparing, fonts, audio);
             failure = reason + ".";
             return null;
         }
@@ -133,7 +135,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? engine.Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
-            Settle(preparing, fonts);
+            Settle(preparing, fonts, audio);
             failure = "no OpenGL 3.3 window could be made: the graphics driver offers no OpenGL 3.3"
                 + (OperatingSystem.IsLinux() ? " (on Linux, Mesa provides it: apt-get install libgl1-mesa-dri)." : ".");
             return null;
@@ -142,7 +144,7 @@ public sealed class RaylibHost : IDisposable
         var shownAt = ShowBackdrop();
         long drawing = Stopwatch.GetTimestamp();
         failure = null;
-        var host = new RaylibHost(engine, options, fonts) { FirstPictureShownAt = shownAt };
+        var host = new RaylibHost(engine, options, fonts, audio) { FirstPictureShownAt = shownAt };
         try
         {
             host.Attach(preparing);
