@@ -37,7 +37,8 @@ internal static class BootBenchmark
                 VSync = false,
                 Resizable = false,
                 HighDpi = false,
-                Audio = false,
+                // The sound device opens as the program's does (beside the window; here it may find none).
+                Audio = true,
                 MaxFrames = 3000,
                 // As the program does: the content registers while the window opens.
                 WhileOpening = () =>
