@@ -33,6 +33,8 @@ internal static class WindowRun
             damagedAsset = true;
             running?.Stop();
         });
+        // The icon is painted meanwhile; only handing it to the window waits for the window.
+        var icon = Task.Run(() => IconFiles.EncodePng(64));
         var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
         PreferencesKeeper? keeper = null;
         bool registered = false;
@@ -72,7 +74,7 @@ internal static class WindowRun
         }, out string? failure);
         if (host is null) return StartFailure.Report(failure!);
         running = host;
-        ShowIcon();
+        ShowIcon(icon.GetAwaiter().GetResult());
         if (!registered) return session.ReportContentProblem();
 
         // Opened over the device's output, so what is heard and what is written are the same sounds.
@@ -97,9 +99,9 @@ internal static class WindowRun
         return 0;
     }
 
-    private static void ShowIcon()
+    private static void ShowIcon(byte[] png)
     {
-        var icon = Raylib.LoadImageFromMemory(".png", IconFiles.EncodePng(64));
+        var icon = Raylib.LoadImageFromMemory(".png", png);
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
     }
