@@ -3,6 +3,7 @@ namespace Ridgewake.Bench;
 using System.Diagnostics;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
+using Tessor.Engine.Replay;
 using Tessor.Ridgewake;
 using Tessor.Ridgewake.Content;
 using static Ridgewake.Bench.Figures;
@@ -40,6 +41,8 @@ internal static class BootBenchmark
                 // The sound device opens as the program's does (beside the window; here it may find none).
                 Audio = true,
                 MaxFrames = 3000,
+                // The program records every hunt, and so steps fixed frames; so does this.
+                FrameStep = static () => Recording.FrameDelta,
                 // As the program does: the content registers while the window opens.
                 WhileOpening = () =>
                 {

@@ -229,8 +229,9 @@ public sealed class RaylibHost : IDisposable
             if (options.FrameStep is { } step)
             {
                 float fixedDelta = step();
-                // A fixed step keeps to real time: wait out what is left of it.
-                while (delta < fixedDelta - 0.0005f)
+                // A fixed step keeps to real time: wait out what is left of it. Start-up frames are no
+                // time passing in the game, so they wait for nothing either.
+                while (!startingUp && delta < fixedDelta - 0.0005f)
                 {
                     Thread.Sleep(Math.Max(0, (int)((fixedDelta - delta) * 1000f) - 1));
                     now = Stopwatch.GetTimestamp();
