@@ -23,6 +23,7 @@ internal static class LevelRenderBenchmark
     private static int MeasuredFrames => BenchSize.Of(600, 20);
     private static int PlainFrames => BenchSize.Of(300, 10);
     private static int SettleFrames => BenchSize.Of(60, 5);
+    private static int BreakdownFrames => BenchSize.Of(200, 5);
 
     public static int Run(string[] args)
     {
@@ -65,6 +66,7 @@ internal static class LevelRenderBenchmark
         if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "level1-540.png"));
 
         var ticks = new long[MeasuredFrames];
+        var game = new long[MeasuredFrames];
         var plain = new long[MeasuredFrames];
         long allocated = 0;
         int drawn = 0, culled = 0, drawCalls = 0;
@@ -79,6 +81,7 @@ internal static class LevelRenderBenchmark
             engine.Frame(HuntRide.Delta);
             ticks[i] = Stopwatch.GetTimestamp() - start;
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAt;
+            game[i] = ticks[i] - measured.LastTicks;
             var stats = renderer.Stats;
             drawn += stats.RenderersDrawn;
             culled += stats.RenderersCulled;
@@ -90,6 +93,8 @@ internal static class LevelRenderBenchmark
         double frame540 = Median(ticks);
         double p95 = Milliseconds(Percentile(ticks, 0.95));
         double plain540 = Median(plain);
+        double game540 = Median(game);
+        var (passes540, plainPasses540) = Breakdown(ride, measured, renderer, draws, view, projection);
 
         Raylib.SetWindowSize(1080, 1920);
         engine.Display.SetSize(1080, 1920);
@@ -103,6 +108,7 @@ internal static class LevelRenderBenchmark
         if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "level1-1080.png"));
         draws = Capture(engine, renderer, out view, out projection);
         var big = new long[MeasuredFrames / 2];
+        var bigGame = new long[big.Length];
         var bigPlain = new long[big.Length];
         for (int i = 0; i < big.Length; i++)
         {
@@ -110,10 +116,13 @@ internal static class LevelRenderBenchmark
             long start = Stopwatch.GetTimestamp();
             engine.Frame(HuntRide.Delta);
             big[i] = Stopwatch.GetTimestamp() - start;
+            bigGame[i] = big[i] - measured.LastTicks;
             bigPlain[i] = PlainTicks(renderer, draws, view, projection);
         }
         double frame1080 = Median(big);
         double plain1080 = Median(bigPlain);
+        double game1080 = Median(bigGame);
+        var (passes1080, plainPasses1080) = Breakdown(ride, measured, renderer, draws, view, projection);
 
         if (ride.State != GameState.Game)
         {
@@ -128,6 +137,12 @@ internal static class LevelRenderBenchmark
         Print("render_frame_ms_1080", frame1080);
         Print("plain_frame_ms_1080", plain1080);
         Print("render_vs_plain_ratio_1080", frame1080 / plain1080);
+        Print("render_game_ms", game540);
+        Print("render_game_ms_1080", game1080);
+        PrintPasses("render_pass", "", passes540);
+        PrintPasses("render_pass", "_1080", passes1080);
+        PrintPasses("plain_pass", "", plainPasses540);
+        PrintPasses("plain_pass", "_1080", plainPasses1080);
         Print("alloc_bytes_per_frame", allocated / (double)MeasuredFrames);
         Print("render_alloc_bytes_per_frame", measured.Allocated / (double)Math.Max(measured.Frames, 1));
         Print("renderers_drawn", drawn / (double)MeasuredFrames);
@@ -137,6 +152,40 @@ internal static class LevelRenderBenchmark
         Print("riders", ride.Hub.UnitsController.Units.Count);
         Print("herd", ride.Hub.Herd.Preys.Count);
         return 0;
+    }
+
+    /// <summary>
+    /// Frames of their own, after the timed ones, with every part of the ride's drawing and of the plain
+    /// replay timed on its own (the GPU finished at each boundary).
+    /// </summary>
+    private static (PassTimes Ride, PassTimes Plain) Breakdown(HuntRide ride, MeasuredRenderer measured, RaylibRenderer renderer,
+        List<RaylibRenderer.CapturedDraw> draws, Matrix4x4 view, Matrix4x4 projection)
+    {
+        var riding = new PassTimes(BreakdownFrames);
+        var plain = new PassTimes(BreakdownFrames);
+        for (int i = 0; i < BreakdownFrames; i++)
+        {
+            measured.Passes = riding;
+            renderer.PassEnded = riding.Ended;
+            ride.Frame();
+            measured.Passes = null;
+            renderer.PassEnded = plain.Ended;
+            plain.BeginFrame();
+            renderer.ReplayPlain(draws, view, projection);
+            renderer.PassEnded = null;
+        }
+        return (riding, plain);
+    }
+
+    private static void PrintPasses(string prefix, string suffix, PassTimes times)
+    {
+        double total = 0;
+        foreach (var (name, ms) in times.Medians())
+        {
+            Print($"{prefix}_{name}_ms{suffix}", ms);
+            total += ms;
+        }
+        Print($"{prefix}_sum_ms{suffix}", total);
     }
 
     /// <summary>The next frame's draws, recorded with the camera they were drawn from.</summary>

@@ -60,6 +60,7 @@ public sealed partial class RaylibRenderer
         if (plainMaterial is not { } material) plainMaterial = material = Raylib.LoadMaterialDefault();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
+        EndPass(RenderPass.Clear);
         Raylib.BeginMode3D(PlaceholderCamera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Mirror * projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * Mirror));
@@ -70,9 +71,11 @@ public sealed partial class RaylibRenderer
             for (int k = 0; k < draw.Transforms.Length; k++) Raylib.DrawMesh(draw.Mesh, material, draw.Transforms[k]);
         }
         Rlgl.DrawRenderBatchActive();
+        EndPass(RenderPass.Opaque);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndDrawing();
+        EndPass(RenderPass.Present);
     }
 
     /// <summary>One recorded draw: a mesh with one surface at one or more places (raylib's matrix layout).</summary>

@@ -43,6 +43,7 @@ public sealed partial class RaylibRenderer
         // Without its shader the sky is a plain gradient behind everything, drawn first.
         bool shadedSky = sky && Raylib.IsShaderValid(skyShader);
         if (sky && !shadedSky) Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(settings.SkyColor), ToRaylib(settings.FogColor));
+        EndPass(RenderPass.Clear);
 
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
@@ -50,6 +51,7 @@ public sealed partial class RaylibRenderer
         cameraPosition = camera.Transform.Position;
         SetLighting(engine);
         Collect(engine);
+        EndPass(RenderPass.Collect);
 
         Raylib.BeginMode3D(PlaceholderCamera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Mirror * projection));
@@ -57,14 +59,19 @@ public sealed partial class RaylibRenderer
         // The mirror turns every triangle's winding, so the faces to drop are GL's front faces.
         Rlgl.SetCullFace(0);
         DrawOpaque();
+        EndPass(RenderPass.Opaque);
         Rlgl.DisableBackfaceCulling();
         if (shadedSky) DrawSky(camera, settings, width, height);
+        EndPass(RenderPass.Sky);
         DrawShadows();
+        EndPass(RenderPass.Shadows);
         Rlgl.EnableBackfaceCulling();
         DrawTransparent();
+        EndPass(RenderPass.Transparent);
         Rlgl.DisableBackfaceCulling();
         DrawParticles(engine, camera);
         if (DebugOverlay) DrawDebugLines(engine);
+        EndPass(RenderPass.Particles);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);

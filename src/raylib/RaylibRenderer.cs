@@ -51,6 +51,12 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RenderStats Stats => stats;
 
+    /// <summary>
+    /// Called after each part of the frame with its drawing flushed to the GPU, for the benchmark's
+    /// breakdown; none costs nothing.
+    /// </summary>
+    internal Action<RenderPass>? PassEnded { get; set; }
+
     /// <summary>Set when a frame reached the screen; the host clears it before each frame.</summary>
     public bool Presented { get; set; }
 
@@ -88,6 +94,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
                 UsePixelSpace();
                 Raylib.ClearBackground(Color.Black);
                 DrawGraded(saturation, width, height);
+                EndPass(RenderPass.Post);
             }
             else
             {
@@ -96,6 +103,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             }
             DrawCanvases(engine, height);
             if (DebugOverlay) DrawOverlayText(engine, width);
+            EndPass(RenderPass.Ui);
         }
         finally
         {
@@ -105,6 +113,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 Raylib.EndDrawing();
                 Presented = true;
+                EndPass(RenderPass.Present);
             }
             meshes.EndFrame();
             textures.EndFrame();
@@ -147,6 +156,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             var scale = Raylib.GetWindowScaleDPI();
             if (scale.X > 0f && scale.Y > 0f) Rlgl.Scalef(1f / scale.X, 1f / scale.Y, 1f);
         }
+    }
+
+    private void EndPass(RenderPass pass)
+    {
+        if (PassEnded is not { } ended) return;
+        Rlgl.DrawRenderBatchActive();
+        ended(pass);
     }
 
     private bool Grades(float saturation) => MathF.Abs(saturation) > 0.01f && Raylib.IsShaderValid(postShader);
