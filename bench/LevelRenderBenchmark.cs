@@ -24,6 +24,9 @@ internal static class LevelRenderBenchmark
     private static int PlainFrames => BenchSize.Of(300, 10);
     private static int SettleFrames => BenchSize.Of(60, 5);
     private static int BreakdownFrames => BenchSize.Of(200, 5);
+    private static int OmissionPairs => BenchSize.Of(100, 3);
+    private static readonly RenderPass[] omittable =
+        [RenderPass.Opaque, RenderPass.Sky, RenderPass.Shadows, RenderPass.Transparent, RenderPass.Particles, RenderPass.Ui];
 
     public static int Run(string[] args)
     {
@@ -95,6 +98,7 @@ internal static class LevelRenderBenchmark
         double plain540 = Median(plain);
         double game540 = Median(game);
         var (passes540, plainPasses540) = Breakdown(ride, measured, renderer, draws, view, projection);
+        var saved540 = Omissions(ride, measured, renderer);
 
         Raylib.SetWindowSize(1080, 1920);
         engine.Display.SetSize(1080, 1920);
@@ -123,6 +127,7 @@ internal static class LevelRenderBenchmark
         double plain1080 = Median(bigPlain);
         double game1080 = Median(bigGame);
         var (passes1080, plainPasses1080) = Breakdown(ride, measured, renderer, draws, view, projection);
+        var saved1080 = Omissions(ride, measured, renderer);
 
         if (ride.State != GameState.Game)
         {
@@ -143,6 +148,12 @@ internal static class LevelRenderBenchmark
         PrintPasses("render_pass", "_1080", passes1080);
         PrintPasses("plain_pass", "", plainPasses540);
         PrintPasses("plain_pass", "_1080", plainPasses1080);
+        for (int p = 0; p < omittable.Length; p++)
+        {
+            string name = omittable[p].ToString().ToLowerInvariant();
+            Print($"render_pass_{name}_saved_ms", saved540[p]);
+            Print($"render_pass_{name}_saved_ms_1080", saved1080[p]);
+        }
         Print("alloc_bytes_per_frame", allocated / (double)MeasuredFrames);
         Print("render_alloc_bytes_per_frame", measured.Allocated / (double)Math.Max(measured.Frames, 1));
         Print("renderers_drawn", drawn / (double)MeasuredFrames);
@@ -175,6 +186,34 @@ internal static class LevelRenderBenchmark
             renderer.PassEnded = null;
         }
         return (riding, plain);
+    }
+
+    /// <summary>
+    /// What each part costs a free-running frame, overlap on the GPU included: the median difference
+    /// between a frame drawing everything and the frame beside it drawing all but that part.
+    /// </summary>
+    private static double[] Omissions(HuntRide ride, MeasuredRenderer measured, RaylibRenderer renderer)
+    {
+        var saved = new double[omittable.Length];
+        var differences = new long[OmissionPairs];
+        for (int p = 0; p < omittable.Length; p++)
+        {
+            for (int i = 0; i < differences.Length; i++)
+            {
+                // Which of the two goes first alternates, so neither always follows the heavier frame.
+                bool omitFirst = i % 2 == 0;
+                renderer.Omitted = omitFirst ? omittable[p] : null;
+                ride.Frame();
+                long first = measured.LastTicks;
+                renderer.Omitted = omitFirst ? null : omittable[p];
+                ride.Frame();
+                long second = measured.LastTicks;
+                differences[i] = omitFirst ? second - first : first - second;
+            }
+            renderer.Omitted = null;
+            saved[p] = Median(differences);
+        }
+        return saved;
     }
 
     private static void PrintPasses(string prefix, string suffix, PassTimes times)

@@ -58,18 +58,18 @@ public sealed partial class RaylibRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * Mirror));
         // The mirror turns every triangle's winding, so the faces to drop are GL's front faces.
         Rlgl.SetCullFace(0);
-        DrawOpaque();
+        if (Omitted != RenderPass.Opaque) DrawOpaque();
         EndPass(RenderPass.Opaque);
         Rlgl.DisableBackfaceCulling();
-        if (shadedSky) DrawSky(camera, settings, width, height);
+        if (shadedSky && Omitted != RenderPass.Sky) DrawSky(camera, settings, width, height);
         EndPass(RenderPass.Sky);
-        DrawShadows();
+        if (Omitted != RenderPass.Shadows) DrawShadows();
         EndPass(RenderPass.Shadows);
         Rlgl.EnableBackfaceCulling();
-        DrawTransparent();
+        if (Omitted != RenderPass.Transparent) DrawTransparent();
         EndPass(RenderPass.Transparent);
         Rlgl.DisableBackfaceCulling();
-        DrawParticles(engine, camera);
+        if (Omitted != RenderPass.Particles) DrawParticles(engine, camera);
         if (DebugOverlay) DrawDebugLines(engine);
         EndPass(RenderPass.Particles);
         Rlgl.DrawRenderBatchActive();

@@ -57,6 +57,9 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     internal Action<RenderPass>? PassEnded { get; set; }
 
+    /// <summary>A part left out of the frames that follow, for the benchmark to weigh it by its absence; none leaves nothing out.</summary>
+    internal RenderPass? Omitted { get; set; }
+
     /// <summary>Set when a frame reached the screen; the host clears it before each frame.</summary>
     public bool Presented { get; set; }
 
@@ -101,7 +104,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
                 DrawWorld(engine, width, height);
                 UsePixelSpace();
             }
-            DrawCanvases(engine, height);
+            if (Omitted != RenderPass.Ui) DrawCanvases(engine, height);
             if (DebugOverlay) DrawOverlayText(engine, width);
             EndPass(RenderPass.Ui);
         }
