@@ -97,7 +97,8 @@ internal static class LevelRenderBenchmark
         double p95 = Milliseconds(Percentile(ticks, 0.95));
         double plain540 = Median(plain);
         double game540 = Median(game);
-        var (passes540, plainPasses540) = Breakdown(ride, measured, renderer, draws, view, projection);
+        var (passes540, plainPasses540) = Breakdown(ride, measured, renderer, draws, view, projection, waitForGpu: true);
+        var (cpu540, plainCpu540) = Breakdown(ride, measured, renderer, draws, view, projection, waitForGpu: false);
         var saved540 = Omissions(ride, measured, renderer);
 
         Raylib.SetWindowSize(1080, 1920);
@@ -126,7 +127,8 @@ internal static class LevelRenderBenchmark
         double frame1080 = Median(big);
         double plain1080 = Median(bigPlain);
         double game1080 = Median(bigGame);
-        var (passes1080, plainPasses1080) = Breakdown(ride, measured, renderer, draws, view, projection);
+        var (passes1080, plainPasses1080) = Breakdown(ride, measured, renderer, draws, view, projection, waitForGpu: true);
+        var (cpu1080, plainCpu1080) = Breakdown(ride, measured, renderer, draws, view, projection, waitForGpu: false);
         var saved1080 = Omissions(ride, measured, renderer);
 
         if (ride.State != GameState.Game)
@@ -148,6 +150,10 @@ internal static class LevelRenderBenchmark
         PrintPasses("render_pass", "_1080", passes1080);
         PrintPasses("plain_pass", "", plainPasses540);
         PrintPasses("plain_pass", "_1080", plainPasses1080);
+        PrintPasses("render_cpu", "", cpu540);
+        PrintPasses("render_cpu", "_1080", cpu1080);
+        PrintPasses("plain_cpu", "", plainCpu540);
+        PrintPasses("plain_cpu", "_1080", plainCpu1080);
         for (int p = 0; p < omittable.Length; p++)
         {
             string name = omittable[p].ToString().ToLowerInvariant();
@@ -170,10 +176,10 @@ internal static class LevelRenderBenchmark
     /// replay timed on its own (the GPU finished at each boundary).
     /// </summary>
     private static (PassTimes Ride, PassTimes Plain) Breakdown(HuntRide ride, MeasuredRenderer measured, RaylibRenderer renderer,
-        List<RaylibRenderer.CapturedDraw> draws, Matrix4x4 view, Matrix4x4 projection)
+        List<RaylibRenderer.CapturedDraw> draws, Matrix4x4 view, Matrix4x4 projection, bool waitForGpu)
     {
-        var riding = new PassTimes(BreakdownFrames);
-        var plain = new PassTimes(BreakdownFrames);
+        var riding = new PassTimes(BreakdownFrames, waitForGpu);
+        var plain = new PassTimes(BreakdownFrames, waitForGpu);
         for (int i = 0; i < BreakdownFrames; i++)
         {
             measured.Passes = riding;

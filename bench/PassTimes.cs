@@ -7,17 +7,20 @@ using Tessor.Engine.Raylib;
 /// Times each part of the renderer's frame, GPU work included: at every boundary the renderer flushes
 /// its batch and this waits with <c>glFinish</c> for the rasteriser before it reads the clock, so a
 /// part's time is what it costs to draw, not only to queue. The waiting serialises the frame, so the
-/// parts add up to a little more than a free-running frame; used on frames of their own.
+/// parts add up to a little more than a free-running frame; used on frames of their own. Without the
+/// waiting it times what each part costs the main thread alone.
 /// </summary>
 internal sealed class PassTimes
 {
     private static readonly RenderPass[] passes = Enum.GetValues<RenderPass>();
     private readonly long[][] ticks;
+    private readonly bool waitForGpu;
     private int frame = -1;
     private long stamp;
 
-    public PassTimes(int frames)
+    public PassTimes(int frames, bool waitForGpu)
     {
+        this.waitForGpu = waitForGpu;
         ticks = new long[passes.Length][];
         for (int p = 0; p < passes.Length; p++) ticks[p] = new long[frames];
         Ended = OnEnded;
@@ -58,5 +61,8 @@ internal sealed class PassTimes
         stamp = now;
     }
 
-    private static void Finish() => GpuFinish.Wait();
+    private void Finish()
+    {
+        if (waitForGpu) GpuFinish.Wait();
+    }
 }
