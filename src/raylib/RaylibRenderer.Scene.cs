@@ -200,7 +200,7 @@ public sealed partial class RaylibRenderer
                 for (int k = 0; k < count; k++) instanceTransforms[k] = opaque[opaqueOrder[i + k]].World;
                 SetSurface(instancedShader, first);
                 Raylib.DrawMeshInstanced(chunk.Mesh, instancedShader.Material, instanceTransforms, count);
-                capture?.Add(new CapturedDraw(chunk.Mesh, true, first, instanceTransforms.AsSpan(0, count).ToArray()));
+                capture?.Add(first, instanced: true, instanceTransforms.AsSpan(0, count));
                 stats.DrawCalls++;
                 stats.InstancedBatches++;
             }
@@ -210,9 +210,9 @@ public sealed partial class RaylibRenderer
                 for (int k = i; k < end; k++) Raylib.DrawMesh(chunk.Mesh, litShader.Material, opaque[opaqueOrder[k]].World);
                 if (capture is not null)
                 {
-                    var worlds = new Matrix4x4[count];
-                    for (int k = 0; k < count; k++) worlds[k] = opaque[opaqueOrder[i + k]].World;
-                    capture.Add(new CapturedDraw(chunk.Mesh, false, first, worlds));
+                    if (instanceTransforms.Length < count) instanceTransforms = new Matrix4x4[Math.Max(count, instanceTransforms.Length * 2)];
+                    for (int k = 0; k < count; k++) instanceTransforms[k] = opaque[opaqueOrder[i + k]].World;
+                    capture.Add(first, instanced: false, instanceTransforms.AsSpan(0, count));
                 }
                 stats.DrawCalls += count;
             }
@@ -233,7 +233,7 @@ public sealed partial class RaylibRenderer
             var chunk = item.Gpu.Chunks[item.Chunk];
             SetSurface(litShader, item);
             Raylib.DrawMesh(chunk.Mesh, litShader.Material, item.World);
-            capture?.Add(new CapturedDraw(chunk.Mesh, false, item, [item.World]));
+            capture?.Add(item, instanced: false, new ReadOnlySpan<Matrix4x4>(in item.World));
             stats.DrawCalls++;
             stats.Triangles += chunk.TriangleCount;
         }
