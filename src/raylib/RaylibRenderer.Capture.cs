@@ -35,8 +35,7 @@ public sealed partial class RaylibRenderer
         for (int i = 0; i < draws.Count; i++)
         {
             ref readonly var draw = ref draws[i];
-            var shader = draw.Instanced ? instancedShader : litShader;
-            SetSurface(shader, draw.Item);
+            var shader = SetSurface(draw.Item, draw.Instanced);
             var places = draws.PlacesOf(draw);
             if (draw.Instanced)
             {

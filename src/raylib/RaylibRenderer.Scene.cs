@@ -108,6 +108,8 @@ public sealed partial class RaylibRenderer
         var ambient = ToVector3(settings.AmbientColor);
         litShader.SetFrame(direction, lightColor, ambient, cameraPosition, fogColor, fogParams);
         instancedShader.SetFrame(direction, lightColor, ambient, cameraPosition, fogColor, fogParams);
+        flatShader.SetFrame(direction, lightColor, ambient, cameraPosition, fogColor, fogParams);
+        flatInstancedShader.SetFrame(direction, lightColor, ambient, cameraPosition, fogColor, fogParams);
     }
 
     private void Collect(GameEngine engine)
@@ -198,16 +200,16 @@ public sealed partial class RaylibRenderer
             {
                 if (instanceTransforms.Length < count) instanceTransforms = new Matrix4x4[Math.Max(count, instanceTransforms.Length * 2)];
                 for (int k = 0; k < count; k++) instanceTransforms[k] = opaque[opaqueOrder[i + k]].World;
-                SetSurface(instancedShader, first);
-                Raylib.DrawMeshInstanced(chunk.Mesh, instancedShader.Material, instanceTransforms, count);
+                var shader = SetSurface(first, instanced: true);
+                Raylib.DrawMeshInstanced(chunk.Mesh, shader.Material, instanceTransforms, count);
                 capture?.Add(first, instanced: true, instanceTransforms.AsSpan(0, count));
                 stats.DrawCalls++;
                 stats.InstancedBatches++;
             }
             else
             {
-                SetSurface(litShader, first);
-                for (int k = i; k < end; k++) Raylib.DrawMesh(chunk.Mesh, litShader.Material, opaque[opaqueOrder[k]].World);
+                var shader = SetSurface(first, instanced: false);
+                for (int k = i; k < end; k++) Raylib.DrawMesh(chunk.Mesh, shader.Material, opaque[opaqueOrder[k]].World);
                 if (capture is not null)
                 {
                     if (instanceTransforms.Length < count) instanceTransforms = new Matrix4x4[Math.Max(count, instanceTransforms.Length * 2)];
@@ -231,8 +233,8 @@ public sealed partial class RaylibRenderer
         {
             ref var item = ref transparent[transparentOrder[i]];
             var chunk = item.Gpu.Chunks[item.Chunk];
-            SetSurface(litShader, item);
-            Raylib.DrawMesh(chunk.Mesh, litShader.Material, item.World);
+            var shader = SetSurface(item, instanced: false);
+            Raylib.DrawMesh(chunk.Mesh, shader.Material, item.World);
             capture?.Add(item, instanced: false, new ReadOnlySpan<Matrix4x4>(in item.World));
             stats.DrawCalls++;
             stats.Triangles += chunk.TriangleCount;
@@ -240,13 +242,17 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private void SetSurface(LitShader shader, in DrawItem item)
+    /// <summary>Makes the item's surface current on the shader it is drawn with, and gives that shader.</summary>
+    private LitShader SetSurface(in DrawItem item, bool instanced)
     {
         var material = item.Material;
         var texture = material?.MainTexture;
         Texture2D? gpuTexture = texture is not null && !texture.IsDestroyed ? textures.Get(texture) : null;
+        var flat = instanced ? flatInstancedShader : flatShader;
+        var shader = gpuTexture is null && flat.IsValid ? flat : instanced ? instancedShader : litShader;
         var c = item.Color;
         shader.SetSurface(new Color(c.R, c.G, c.B, c.A), gpuTexture, material?.MainTextureScale ?? Vector2.One);
+        return shader;
     }
 
     private int IdOf(EngineMaterial? material)

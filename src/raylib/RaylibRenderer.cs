@@ -17,6 +17,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache textures = new();
     private readonly LitShader litShader;
     private readonly LitShader instancedShader;
+    private readonly LitShader flatShader;
+    private readonly LitShader flatInstancedShader;
     private readonly Shader skyShader;
     private readonly Shader postShader;
     private readonly int postSaturationLocation;
@@ -28,13 +30,15 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     public RaylibRenderer(string fontPath)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open raylib window.");
-        litShader = new LitShader(instanced: false);
-        instancedShader = new LitShader(instanced: true);
+        litShader = new LitShader(instanced: false, textured: true);
+        instancedShader = new LitShader(instanced: true, textured: true);
+        flatShader = new LitShader(instanced: false, textured: false);
+        flatInstancedShader = new LitShader(instanced: true, textured: false);
         skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         skyLocations = new SkyLocations(skyShader);
         postShader = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
         postSaturationLocation = Raylib.GetShaderLocation(postShader, "saturation");
-        if (!litShader.IsValid || !instancedShader.IsValid || !Raylib.IsShaderValid(skyShader) || !Raylib.IsShaderValid(postShader))
+        if (!litShader.IsValid || !instancedShader.IsValid || !flatShader.IsValid || !flatInstancedShader.IsValid || !Raylib.IsShaderValid(skyShader) || !Raylib.IsShaderValid(postShader))
             Console.Error.WriteLine("Renderer: a shader did not compile; some of the picture falls back to raylib's plain shader.");
         fonts = UiFonts.Load(fontPath);
         InitShadows();
@@ -135,6 +139,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         fonts.Dispose();
         litShader.Dispose();
         instancedShader.Dispose();
+        flatShader.Dispose();
+        flatInstancedShader.Dispose();
         Raylib.UnloadShader(skyShader);
         Raylib.UnloadShader(postShader);
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
