@@ -38,8 +38,9 @@ public sealed partial class PhysicsWorld
     {
         this.engine = engine;
         Layers = new PhysicsLayers(this);
-        // Layers are read where they are needed; a change only has to drop contacts it now forbids.
-        engine.LayerChanged += _ => NoteFilterChanged();
+        // Layers are read where they are needed; a change drops contacts it now forbids and looks for pairs it now allows.
+        engine.LayerChanged += OnLayerChanged;
+        engine.ParentChanged += OnParentChanged;
         CreateQueryCallbacks();
     }
 
@@ -58,9 +59,9 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = true,
         };
         created.BroadPhaseFilter = new PairFilter(this);
-        // Trigger shapes never make contact pairs, so keep them out of the tree's pair list altogether;
-        // a collider whose trigger flag changes is added again and meets the filter anew.
-        created.DynamicTree.Filter = KeepsPair;
+        // A collider whose trigger flag changes is added again and meets the filter anew.
+        created.DynamicTree.Filter = keepsPair ??= KeepsPair;
+        pairListStale = false;
         created.PreSubStep += OnPreSubStep;
         created.PostSubStep += OnPostSubStep;
         ReserveArbiters(created);

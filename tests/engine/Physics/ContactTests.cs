@@ -167,6 +167,30 @@ public class ContactTests : PhysicsFixture
         Assert.Equal(new[] { "hit Ground", "part Ground" }, log.Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BodyAtRestInAWallItIgnored_IsPushedOut_OnceTheirLayersMeet(bool byTable)
+    {
+        World.Layers.SetLayerName(10, "Ragdoll");
+        World.Layers.IgnoreLayerCollision(0, 10);
+        Static<BoxCollider>("Wall", new Vector3(0f, 5f, 0f));
+        // Still and weightless, the box never leaves its place in the tree on its own.
+        var box = Body<BoxCollider>("Box", new Vector3(0.8f, 5f, 0f));
+        box.UseGravity = false;
+        box.SceneObject.Layer = 10;
+        var log = Log(box);
+        Tick(10);
+        Assert.Empty(log.Events);
+
+        if (byTable) World.Layers.IgnoreLayerCollision(0, 10, false);
+        else box.SceneObject.Layer = 0;
+        Tick(10);
+
+        Assert.Equal("hit Wall", Assert.Single(log.Events));
+        Assert.True(box.Transform.Position.X > 0.85f, $"at {box.Transform.Position}");
+    }
+
     [Fact]
     public void Body_WithDetectCollisionsOff_FallsThroughAndTouchesNothing()
     {
