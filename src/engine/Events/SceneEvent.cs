@@ -28,13 +28,13 @@ public class SceneEvent
     public void Invoke()
     {
         // Both lists as they stand now: listeners that add or remove others change the next raise, not this one.
-        var boundNow = bound.Items;
-        var addedNow = added.Items;
+        var boundNow = bound.Now;
+        var addedNow = added.Now;
         Call(boundNow);
         Call(addedNow);
     }
 
-    private static void Call(Action[] listeners)
+    private static void Call(ListenerList<Action>.Snapshot listeners)
     {
         foreach (var listener in listeners)
             if (!ListenerList<Action>.IsDead(listener)) listener();

@@ -30,13 +30,13 @@ public class SceneEvent<T>
     public void Invoke(T argument)
     {
         // Both lists as they stand now: listeners that add or remove others change the next raise, not this one.
-        var boundNow = bound.Items;
-        var addedNow = added.Items;
+        var boundNow = bound.Now;
+        var addedNow = added.Now;
         Call(boundNow, argument);
         Call(addedNow, argument);
     }
 
-    private static void Call(Action<T>[] listeners, T argument)
+    private static void Call(ListenerList<Action<T>>.Snapshot listeners, T argument)
     {
         foreach (var listener in listeners)
             if (!ListenerList<Action<T>>.IsDead(listener)) listener(argument);

@@ -24,13 +24,13 @@ public class SceneEvent<T1, T2>
     public void Invoke(T1 first, T2 second)
     {
         // Both lists as they stand now: listeners that add or remove others change the next raise, not this one.
-        var boundNow = bound.Items;
-        var addedNow = added.Items;
+        var boundNow = bound.Now;
+        var addedNow = added.Now;
         Call(boundNow, first, second);
         Call(addedNow, first, second);
     }
 
-    private static void Call(Action<T1, T2>[] listeners, T1 first, T2 second)
+    private static void Call(ListenerList<Action<T1, T2>>.Snapshot listeners, T1 first, T2 second)
     {
         foreach (var listener in listeners)
             if (!ListenerList<Action<T1, T2>>.IsDead(listener)) listener(first, second);

@@ -98,6 +98,47 @@ public class SceneEventTests : EngineTest
     }
 
     [Fact]
+    public void AnEventsFirstListener_IsAddedRaisedAndRemovedWithoutAllocating()
+    {
+        var e = new SceneEvent<bool>();
+        int heard = 0;
+        Action<bool> listener = _ => heard++;
+        e.AddListener(listener);
+        e.RemoveListener(listener);
+
+        // Best of three rounds, so a one-off on a loaded machine does not fail it while a path that allocates still does.
+        var rounds = new long[3];
+        for (int round = 0; round < rounds.Length; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            e.AddListener(listener);
+            e.Invoke(true);
+            e.RemoveListener(listener);
+            rounds[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(3, heard);
+        Assert.Equal(0, rounds.Min());
+    }
+
+    [Fact]
+    public void RemovingTheFirstOfSeveralListeners_KeepsTheOthersInTheirOrder()
+    {
+        var e = new SceneEvent();
+        Hearer a = Make("a"), b = Make("b"), c = Make("c"), d = Make("d");
+        e.AddListener(a.Hear);
+        e.AddListener(b.Hear);
+        e.AddListener(c.Hear);
+
+        e.RemoveListener(a.Hear);
+        e.AddListener(d.Hear);
+        e.AddListener(a.Hear);
+        e.Invoke();
+
+        Assert.Equal(new[] { "b", "c", "d", "a" }, TakeCalls());
+        Assert.Equal(4, e.ListenerCount);
+    }
+
+    [Fact]
     public void RemoveAllListeners_DropsTheAddedOnes_AndKeepsWhatTheSceneBound()
     {
         var e = new SceneEvent<int>();
