@@ -112,19 +112,20 @@ public sealed class RaylibHost : IDisposable
             failure = $"the raylib library {NativeLibraryName} is missing (it ships beside the program, or inside a single-file build).";
             return null;
         }
-        // The glyphs and the sound device need no window: they are made ready while the display is probed
-        // and the context made. The log is the one part of the engine they share with the work beside.
+        // The glyphs need no window: they are rasterised while the display is probed and the context made.
         string fontPath = FontPath(engine, options);
         var fonts = Task.Run(() => UiFonts.Rasterize(fontPath));
-        var audio = options.Audio ? Task.Run(() => RaylibAudioOutput.Open(engine.Log)) : null;
         long probing = Stopwatch.GetTimestamp();
         if (!DisplayProbe.CanOpenWindow(out var reason, out var probe))
         {
-            Settle(preparing, fonts, audio);
+            Settle(preparing, fonts, null);
             failure = reason + ".";
             return null;
         }
         using var heldUntilTheWindowIsUp = probe;
+        // Nor does the sound device, but it opens only where a window will, so a start without a display
+        // says that alone. The log is the one part of the engine it shares with the work beside.
+        var audio = options.Audio ? Task.Run(() => RaylibAudioOutput.Open(engine.Log)) : null;
         long opening = Stopwatch.GetTimestamp();
         var flags = ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
