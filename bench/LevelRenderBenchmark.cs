@@ -1,8 +1,6 @@
 namespace Ridgewake.Bench;
 
 using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
@@ -13,15 +11,16 @@ using static Ridgewake.Bench.Figures;
 /// <summary>
 /// The desktop frame of level 1 in a real window (run it under xvfb-run with a screen of at least
 /// 1080 x 1920, e.g. <c>-screen 0 1200x2000x24</c>): the hunt of <see cref="HuntRide"/> measured
-/// mid-ride at 540 x 960, then at 1080 x 1920, each against plain raylib drawing the same captured
-/// meshes with its default shader into the window, frame for frame in the same run. Prints the median whole frame,
-/// drawing included, that ratio for both sizes, what a frame allocates (and the drawing alone), and
-/// what the renderer drew. An optional argument names a folder for a mid-ride picture at each size.
+/// mid-ride at 540 x 960, then at 1080 x 1920, each frame followed by plain raylib drawing the meshes
+/// that frame drew, with its default shader into the window, so both see the same scene and the same
+/// load on a shared machine. Prints the median whole frame, drawing included, that ratio for both
+/// sizes, the game's share, each drawing pass's cost (<see cref="PassBreakdown"/>), what a frame
+/// allocates (and the drawing alone), and what the renderer drew. An optional argument names a folder
+/// for a mid-ride picture at each size.
 /// </summary>
 internal static class LevelRenderBenchmark
 {
     private static int MeasuredFrames => BenchSize.Of(600, 20);
-    private static int PlainFrames => BenchSize.Of(300, 10);
     private static int SettleFrames => BenchSize.Of(60, 5);
 
     public static int Run(string[] args)
@@ -58,62 +57,32 @@ internal static class LevelRenderBenchmark
 
     private static int Measure(GameEngine engine, RaylibHost host, MeasuredRenderer measured, string? shots)
     {
-        var renderer = host.Renderer;
         var ride = new HuntRide(engine);
         if (!ride.BootAndWarmUp()) return 1;
-        for (int i = 0; i < SettleFrames; i++) ride.Frame();
+        // Roomy from the start, so recording the draws adds no garbage to the frames measured.
+        var scene = new PlainScene(engine, ride, host.Renderer, measured, new DrawCapture(1024));
+        for (int i = 0; i < SettleFrames; i++) scene.RideFrame();
         if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "level1-540.png"));
 
-        var ticks = new long[MeasuredFrames];
-        var plain = new long[MeasuredFrames];
-        long allocated = 0;
-        int drawn = 0, culled = 0, drawCalls = 0;
-        long triangles = 0;
-        var draws = Capture(engine, renderer, out var view, out var projection);
         measured.Reset();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            ride.Tick();
-            long allocatedAt = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            engine.Frame(HuntRide.Delta);
-            ticks[i] = Stopwatch.GetTimestamp() - start;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedAt;
-            var stats = renderer.Stats;
-            drawn += stats.RenderersDrawn;
-            culled += stats.RenderersCulled;
-            drawCalls += stats.DrawCalls;
-            triangles += stats.Triangles;
-            // Frame for frame, so both see the same load on a shared machine.
-            plain[i] = PlainTicks(renderer, draws, view, projection);
-        }
-        double frame540 = Median(ticks);
-        double p95 = Milliseconds(Percentile(ticks, 0.95));
-        double plain540 = Median(plain);
+        scene.ResetAllocated();
+        var small = TimeFrames(scene, MeasuredFrames);
+        double allocated = scene.Allocated / (double)MeasuredFrames;
+        double renderAllocated = measured.Allocated / (double)Math.Max(measured.Frames, 1);
+        var smallParts = PassBreakdown.Measure(scene);
 
         Raylib.SetWindowSize(1080, 1920);
         engine.Display.SetSize(1080, 1920);
-        for (int i = 0; i < SettleFrames && Raylib.GetRenderHeight() != 1920; i++) ride.Frame();
+        for (int i = 0; i < SettleFrames && Raylib.GetRenderHeight() != 1920; i++) scene.RideFrame();
         if (Raylib.GetRenderWidth() != 1080 || Raylib.GetRenderHeight() != 1920)
         {
             Console.Error.WriteLine($"level-render: the window stayed {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}; give Xvfb a screen of at least 1080 x 1920");
             return 1;
         }
-        for (int i = 0; i < SettleFrames; i++) ride.Frame();
+        for (int i = 0; i < SettleFrames; i++) scene.RideFrame();
         if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "level1-1080.png"));
-        draws = Capture(engine, renderer, out view, out projection);
-        var big = new long[MeasuredFrames / 2];
-        var bigPlain = new long[big.Length];
-        for (int i = 0; i < big.Length; i++)
-        {
-            ride.Tick();
-            long start = Stopwatch.GetTimestamp();
-            engine.Frame(HuntRide.Delta);
-            big[i] = Stopwatch.GetTimestamp() - start;
-            bigPlain[i] = PlainTicks(renderer, draws, view, projection);
-        }
-        double frame1080 = Median(big);
-        double plain1080 = Median(bigPlain);
+        var big = TimeFrames(scene, MeasuredFrames / 2);
+        var bigParts = PassBreakdown.Measure(scene);
 
         if (ride.State != GameState.Game)
         {
@@ -121,42 +90,50 @@ internal static class LevelRenderBenchmark
             return 1;
         }
         Print("frames", MeasuredFrames);
-        Print("render_frame_ms", frame540);
-        Print("render_frame_ms_p95", p95);
-        Print("plain_frame_ms", plain540);
-        Print("render_vs_plain_ratio_540", frame540 / plain540);
-        Print("render_frame_ms_1080", frame1080);
-        Print("plain_frame_ms_1080", plain1080);
-        Print("render_vs_plain_ratio_1080", frame1080 / plain1080);
-        Print("alloc_bytes_per_frame", allocated / (double)MeasuredFrames);
-        Print("render_alloc_bytes_per_frame", measured.Allocated / (double)Math.Max(measured.Frames, 1));
-        Print("renderers_drawn", drawn / (double)MeasuredFrames);
-        Print("renderers_culled", culled / (double)MeasuredFrames);
-        Print("draw_calls", drawCalls / (double)MeasuredFrames);
-        Print("triangles", triangles / (double)MeasuredFrames);
+        Print("render_frame_ms", small.FrameMs);
+        Print("render_frame_ms_p95", small.FrameP95Ms);
+        Print("plain_frame_ms", small.PlainMs);
+        Print("render_vs_plain_ratio_540", small.FrameMs / small.PlainMs);
+        Print("render_frame_ms_1080", big.FrameMs);
+        Print("plain_frame_ms_1080", big.PlainMs);
+        Print("render_vs_plain_ratio_1080", big.FrameMs / big.PlainMs);
+        Print("render_game_ms", small.GameMs);
+        Print("render_game_ms_1080", big.GameMs);
+        smallParts.Print("");
+        bigParts.Print("_1080");
+        Print("alloc_bytes_per_frame", allocated);
+        Print("render_alloc_bytes_per_frame", renderAllocated);
+        Print("renderers_drawn", small.Drawn);
+        Print("renderers_culled", small.Culled);
+        Print("draw_calls", small.DrawCalls);
+        Print("triangles", small.Triangles);
         Print("riders", ride.Hub.UnitsController.Units.Count);
         Print("herd", ride.Hub.Herd.Preys.Count);
         return 0;
     }
 
-    /// <summary>The next frame's draws, recorded with the camera they were drawn from.</summary>
-    private static List<RaylibRenderer.CapturedDraw> Capture(GameEngine engine, RaylibRenderer renderer, out Matrix4x4 view, out Matrix4x4 projection)
+    /// <summary>Ride frames, each timed whole and followed by the plain drawing of its own meshes, timed too.</summary>
+    private static SizeFigures TimeFrames(PlainScene scene, int frames)
     {
-        var draws = new List<RaylibRenderer.CapturedDraw>();
-        renderer.Capture = draws;
-        engine.Frame(HuntRide.Delta);
-        renderer.Capture = null;
-        var camera = engine.MainCamera!;
-        view = camera.ViewMatrix;
-        projection = camera.ProjectionMatrix;
-        return draws;
-    }
-
-    private static long PlainTicks(RaylibRenderer renderer, List<RaylibRenderer.CapturedDraw> draws, Matrix4x4 view, Matrix4x4 projection)
-    {
-        long start = Stopwatch.GetTimestamp();
-        renderer.ReplayPlain(draws, view, projection);
-        return Stopwatch.GetTimestamp() - start;
+        var ticks = new long[frames];
+        var game = new long[frames];
+        var plain = new long[frames];
+        double drawn = 0, culled = 0, drawCalls = 0, triangles = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            ticks[i] = scene.RideFrame();
+            game[i] = ticks[i] - scene.Measured.LastTicks;
+            var stats = scene.Renderer.Stats;
+            drawn += stats.RenderersDrawn;
+            culled += stats.RenderersCulled;
+            drawCalls += stats.DrawCalls;
+            triangles += stats.Triangles;
+            long start = Stopwatch.GetTimestamp();
+            scene.PlainFrame();
+            plain[i] = Stopwatch.GetTimestamp() - start;
+        }
+        return new SizeFigures(Median(ticks), Milliseconds(Percentile(ticks, 0.95)), Median(plain), Median(game),
+            drawn / frames, culled / frames, drawCalls / frames, triangles / frames);
     }
 
     private static double Median(long[] ticks) => Milliseconds(Percentile(ticks, 0.5));
@@ -167,4 +144,7 @@ internal static class LevelRenderBenchmark
         Array.Sort(sorted);
         return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * fraction))];
     }
+
+    private readonly record struct SizeFigures(double FrameMs, double FrameP95Ms, double PlainMs, double GameMs,
+        double Drawn, double Culled, double DrawCalls, double Triangles);
 }

@@ -67,7 +67,7 @@ internal static class RenderBenchmark
         var stats = renderer.Stats;
 
         // The same draws once more, recorded, then replayed with nothing of the engine around them.
-        var draws = new List<RaylibRenderer.CapturedDraw>();
+        var draws = new DrawCapture();
         renderer.Capture = draws;
         engine.Frame(Delta);
         renderer.Capture = null;

@@ -5,7 +5,8 @@ using Raylib_cs;
 
 /// <summary>
 /// The lit, fogged shader with a raylib material that carries it. The plain kind takes the model
-/// matrix as a uniform; the instanced kind takes it per instance.
+/// matrix as a uniform, the instanced kind per instance; the textured kind reads the material's
+/// texture, the flat kind has none to read and does all its work per vertex.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -20,9 +21,10 @@ internal sealed unsafe class LitShader : IDisposable
     private Vector2 textureScale = new(float.NaN);
     private Material material;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool textured)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(instanced, textured), ShaderSources.LitFragment(textured));
+        Textured = textured;
         IsValid = Raylib.IsShaderValid(Shader);
         // Set before the first instanced draw: a draw without it corrupts the mesh it touches.
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -42,6 +44,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public bool IsValid { get; }
 
+    public bool Textured { get; }
+
     public Material Material => material;
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 cameraPosition, Vector3 fogColor, Vector4 fogParams)
@@ -54,12 +58,12 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogParamsLocation, fogParams, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Colour and texture of the next draws; none draws untextured.</summary>
+    /// <summary>Colour and texture of the next draws; none draws untextured, and the flat kind takes none.</summary>
     public void SetSurface(Color color, Texture2D? texture, Vector2 scale)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? whiteTexture;
-        if (scale != textureScale)
+        if (Textured && scale != textureScale)
         {
             textureScale = scale;
             Raylib.SetShaderValue(Shader, textureScaleLocation, scale, ShaderUniformDataType.Vec2);

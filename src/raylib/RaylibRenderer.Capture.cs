@@ -5,15 +5,15 @@ using Raylib_cs;
 
 public sealed partial class RaylibRenderer
 {
-    private List<CapturedDraw>? capture;
+    private DrawCapture? capture;
     // raylib's own default material: its shader and texture belong to raylib, so it is never unloaded here.
     private Raylib_cs.Material? plainMaterial;
 
     /// <summary>
-    /// Records the mesh draws of the next frame, for the benchmark that replays them through raylib
-    /// alone; none records nothing.
+    /// Where the mesh draws of the frames that follow are added, for the benchmarks that replay them
+    /// through raylib alone; none records nothing. The caller clears it between frames.
     /// </summary>
-    internal List<CapturedDraw>? Capture
+    internal DrawCapture? Capture
     {
         get => capture;
         set => capture = value;
@@ -23,7 +23,7 @@ public sealed partial class RaylibRenderer
     /// The recorded draws again, with the same meshes, shaders and matrices, and nothing of the engine:
     /// the bare cost the frame's own cost is measured against.
     /// </summary>
-    internal void Replay(List<CapturedDraw> draws, Matrix4x4 view, Matrix4x4 projection, int width, int height)
+    internal unsafe void Replay(DrawCapture draws, Matrix4x4 view, Matrix4x4 projection, int width, int height)
     {
         EnsureTarget(width, height);
         Raylib.BeginTextureMode(target);
@@ -34,11 +34,17 @@ public sealed partial class RaylibRenderer
         Rlgl.SetCullFace(0);
         for (int i = 0; i < draws.Count; i++)
         {
-            var draw = draws[i];
-            var shader = draw.Instanced ? instancedShader : litShader;
-            SetSurface(shader, draw.Item);
-            if (draw.Instanced) Raylib.DrawMeshInstanced(draw.Mesh, shader.Material, draw.Transforms, draw.Transforms.Length);
-            else for (int k = 0; k < draw.Transforms.Length; k++) Raylib.DrawMesh(draw.Mesh, shader.Material, draw.Transforms[k]);
+            ref readonly var draw = ref draws[i];
+            var shader = SetSurface(draw.Item, draw.Instanced);
+            var places = draws.PlacesOf(draw);
+            if (draw.Instanced)
+            {
+                fixed (Matrix4x4* transforms = places) Raylib.DrawMeshInstanced(draw.Mesh, shader.Material, transforms, places.Length);
+            }
+            else
+            {
+                for (int k = 0; k < places.Length; k++) Raylib.DrawMesh(draw.Mesh, shader.Material, places[k]);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -55,43 +61,28 @@ public sealed partial class RaylibRenderer
     /// <c>DrawMesh</c> per place, straight into the window. What the frame's whole drawing is
     /// measured against.
     /// </summary>
-    internal void ReplayPlain(List<CapturedDraw> draws, Matrix4x4 view, Matrix4x4 projection)
+    internal void ReplayPlain(DrawCapture draws, Matrix4x4 view, Matrix4x4 projection)
     {
         if (plainMaterial is not { } material) plainMaterial = material = Raylib.LoadMaterialDefault();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
+        EndPass(RenderPass.Clear);
         Raylib.BeginMode3D(PlaceholderCamera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Mirror * projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * Mirror));
         Rlgl.SetCullFace(0);
         for (int i = 0; i < draws.Count; i++)
         {
-            var draw = draws[i];
-            for (int k = 0; k < draw.Transforms.Length; k++) Raylib.DrawMesh(draw.Mesh, material, draw.Transforms[k]);
+            ref readonly var draw = ref draws[i];
+            var mesh = draw.Mesh;
+            var places = draws.PlacesOf(draw);
+            for (int k = 0; k < places.Length; k++) Raylib.DrawMesh(mesh, material, places[k]);
         }
         Rlgl.DrawRenderBatchActive();
+        EndPass(RenderPass.Opaque);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndDrawing();
-    }
-
-    /// <summary>One recorded draw: a mesh with one surface at one or more places (raylib's matrix layout).</summary>
-    internal sealed class CapturedDraw
-    {
-        internal CapturedDraw(Mesh mesh, bool instanced, in DrawItem item, Matrix4x4[] transforms)
-        {
-            Mesh = mesh;
-            Instanced = instanced;
-            Item = item;
-            Transforms = transforms;
-        }
-
-        public Mesh Mesh { get; }
-
-        public bool Instanced { get; }
-
-        internal DrawItem Item { get; }
-
-        public Matrix4x4[] Transforms { get; }
+        EndPass(RenderPass.Present);
     }
 }

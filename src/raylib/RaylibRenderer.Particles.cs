@@ -75,10 +75,10 @@ public sealed partial class RaylibRenderer
             ref readonly var particle = ref particles[p];
             var world = Matrix4x4.Transpose(Matrix4x4.CreateScale(particle.Size) * Matrix4x4.CreateTranslation(Vector3.Transform(particle.Position, toWorld)));
             var item = new DrawItem(gpu, 0, material, (particle.Color * tint).ToColor32(), world);
-            SetSurface(litShader, item);
+            var shader = SetSurface(item, instanced: false);
             for (int c = 0; c < gpu.Chunks.Length; c++)
             {
-                Raylib.DrawMesh(gpu.Chunks[c].Mesh, litShader.Material, world);
+                Raylib.DrawMesh(gpu.Chunks[c].Mesh, shader.Material, world);
                 stats.DrawCalls++;
                 stats.Triangles += gpu.Chunks[c].TriangleCount;
             }

@@ -43,6 +43,7 @@ public sealed partial class RaylibRenderer
         // Without its shader the sky is a plain gradient behind everything, drawn first.
         bool shadedSky = sky && Raylib.IsShaderValid(skyShader);
         if (sky && !shadedSky) Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(settings.SkyColor), ToRaylib(settings.FogColor));
+        EndPass(RenderPass.Clear);
 
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
@@ -50,21 +51,27 @@ public sealed partial class RaylibRenderer
         cameraPosition = camera.Transform.Position;
         SetLighting(engine);
         Collect(engine);
+        EndPass(RenderPass.Collect);
 
         Raylib.BeginMode3D(PlaceholderCamera);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Mirror * projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view * Mirror));
         // The mirror turns every triangle's winding, so the faces to drop are GL's front faces.
         Rlgl.SetCullFace(0);
-        DrawOpaque();
+        if (Omitted != RenderPass.Opaque) DrawOpaque();
+        EndPass(RenderPass.Opaque);
         Rlgl.DisableBackfaceCulling();
-        if (shadedSky) DrawSky(camera, settings, width, height);
-        DrawShadows();
+        if (shadedSky && Omitted != RenderPass.Sky) DrawSky(camera, settings, width, height);
+        EndPass(RenderPass.Sky);
+        if (Omitted != RenderPass.Shadows) DrawShadows();
+        EndPass(RenderPass.Shadows);
         Rlgl.EnableBackfaceCulling();
-        DrawTransparent();
+        if (Omitted != RenderPass.Transparent) DrawTransparent();
+        EndPass(RenderPass.Transparent);
         Rlgl.DisableBackfaceCulling();
-        DrawParticles(engine, camera);
+        if (Omitted != RenderPass.Particles) DrawParticles(engine, camera);
         if (DebugOverlay) DrawDebugLines(engine);
+        EndPass(RenderPass.Particles);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
@@ -101,6 +108,8 @@ public sealed partial class RaylibRenderer
         var ambient = ToVector3(settings.AmbientColor);
         litShader.SetFrame(direction, lightColor, ambient, cameraPosition, fogColor, fogParams);
         instancedShader.SetFrame(direction, lightColor, ambient, cameraPosition, fogColor, fogParams);
+        flatShader.SetFrame(direction, lightColor, ambient, cameraPosition, fogColor, fogParams);
+        flatInstancedShader.SetFrame(direction, lightColor, ambient, cameraPosition, fogColor, fogParams);
     }
 
     private void Collect(GameEngine engine)
@@ -191,21 +200,21 @@ public sealed partial class RaylibRenderer
             {
                 if (instanceTransforms.Length < count) instanceTransforms = new Matrix4x4[Math.Max(count, instanceTransforms.Length * 2)];
                 for (int k = 0; k < count; k++) instanceTransforms[k] = opaque[opaqueOrder[i + k]].World;
-                SetSurface(instancedShader, first);
-                Raylib.DrawMeshInstanced(chunk.Mesh, instancedShader.Material, instanceTransforms, count);
-                capture?.Add(new CapturedDraw(chunk.Mesh, true, first, instanceTransforms.AsSpan(0, count).ToArray()));
+                var shader = SetSurface(first, instanced: true);
+                Raylib.DrawMeshInstanced(chunk.Mesh, shader.Material, instanceTransforms, count);
+                capture?.Add(first, instanced: true, instanceTransforms.AsSpan(0, count));
                 stats.DrawCalls++;
                 stats.InstancedBatches++;
             }
             else
             {
-                SetSurface(litShader, first);
-                for (int k = i; k < end; k++) Raylib.DrawMesh(chunk.Mesh, litShader.Material, opaque[opaqueOrder[k]].World);
+                var shader = SetSurface(first, instanced: false);
+                for (int k = i; k < end; k++) Raylib.DrawMesh(chunk.Mesh, shader.Material, opaque[opaqueOrder[k]].World);
                 if (capture is not null)
                 {
-                    var worlds = new Matrix4x4[count];
-                    for (int k = 0; k < count; k++) worlds[k] = opaque[opaqueOrder[i + k]].World;
-                    capture.Add(new CapturedDraw(chunk.Mesh, false, first, worlds));
+                    if (instanceTransforms.Length < count) instanceTransforms = new Matrix4x4[Math.Max(count, instanceTransforms.Length * 2)];
+                    for (int k = 0; k < count; k++) instanceTransforms[k] = opaque[opaqueOrder[i + k]].World;
+                    capture.Add(first, instanced: false, instanceTransforms.AsSpan(0, count));
                 }
                 stats.DrawCalls += count;
             }
@@ -224,22 +233,26 @@ public sealed partial class RaylibRenderer
         {
             ref var item = ref transparent[transparentOrder[i]];
             var chunk = item.Gpu.Chunks[item.Chunk];
-            SetSurface(litShader, item);
-            Raylib.DrawMesh(chunk.Mesh, litShader.Material, item.World);
-            capture?.Add(new CapturedDraw(chunk.Mesh, false, item, [item.World]));
+            var shader = SetSurface(item, instanced: false);
+            Raylib.DrawMesh(chunk.Mesh, shader.Material, item.World);
+            capture?.Add(item, instanced: false, new ReadOnlySpan<Matrix4x4>(in item.World));
             stats.DrawCalls++;
             stats.Triangles += chunk.TriangleCount;
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void SetSurface(LitShader shader, in DrawItem item)
+    /// <summary>Makes the item's surface current on the shader it is drawn with, and gives that shader.</summary>
+    private LitShader SetSurface(in DrawItem item, bool instanced)
     {
         var material = item.Material;
         var texture = material?.MainTexture;
         Texture2D? gpuTexture = texture is not null && !texture.IsDestroyed ? textures.Get(texture) : null;
+        var flat = instanced ? flatInstancedShader : flatShader;
+        var shader = gpuTexture is null && flat.IsValid ? flat : instanced ? instancedShader : litShader;
         var c = item.Color;
         shader.SetSurface(new Color(c.R, c.G, c.B, c.A), gpuTexture, material?.MainTextureScale ?? Vector2.One);
+        return shader;
     }
 
     private int IdOf(EngineMaterial? material)

@@ -17,6 +17,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache textures = new();
     private readonly LitShader litShader;
     private readonly LitShader instancedShader;
+    private readonly LitShader flatShader;
+    private readonly LitShader flatInstancedShader;
     private readonly Shader skyShader;
     private readonly Shader postShader;
     private readonly int postSaturationLocation;
@@ -35,13 +37,15 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     internal RaylibRenderer(string fontPath, (GlyphAtlas Small, GlyphAtlas Large)? atlases)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open raylib window.");
-        litShader = new LitShader(instanced: false);
-        instancedShader = new LitShader(instanced: true);
+        litShader = new LitShader(instanced: false, textured: true);
+        instancedShader = new LitShader(instanced: true, textured: true);
+        flatShader = new LitShader(instanced: false, textured: false);
+        flatInstancedShader = new LitShader(instanced: true, textured: false);
         skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         skyLocations = new SkyLocations(skyShader);
         postShader = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
         postSaturationLocation = Raylib.GetShaderLocation(postShader, "saturation");
-        if (!litShader.IsValid || !instancedShader.IsValid || !Raylib.IsShaderValid(skyShader) || !Raylib.IsShaderValid(postShader))
+        if (!litShader.IsValid || !instancedShader.IsValid || !flatShader.IsValid || !flatInstancedShader.IsValid || !Raylib.IsShaderValid(skyShader) || !Raylib.IsShaderValid(postShader))
             Console.Error.WriteLine("Renderer: a shader did not compile; some of the picture falls back to raylib's plain shader.");
         fonts = UiFonts.Load(atlases, fontPath);
         InitShadows();
@@ -57,6 +61,15 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     public float LastFrameSeconds { get; set; }
 
     public RenderStats Stats => stats;
+
+    /// <summary>
+    /// Called after each part of the frame with its drawing flushed to the GPU, for the benchmark's
+    /// breakdown; none costs nothing.
+    /// </summary>
+    internal Action<RenderPass>? PassEnded { get; set; }
+
+    /// <summary>A part left out of the frames that follow, for the benchmark to weigh it by its absence; none leaves nothing out.</summary>
+    internal RenderPass? Omitted { get; set; }
 
     /// <summary>Set when a frame reached the screen; the host clears it before each frame.</summary>
     public bool Presented { get; set; }
@@ -95,14 +108,16 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
                 UsePixelSpace();
                 Raylib.ClearBackground(Color.Black);
                 DrawGraded(saturation, width, height);
+                EndPass(RenderPass.Post);
             }
             else
             {
                 DrawWorld(engine, width, height);
                 UsePixelSpace();
             }
-            DrawCanvases(engine, height);
+            if (Omitted != RenderPass.Ui) DrawCanvases(engine, height);
             if (DebugOverlay) DrawOverlayText(engine, width);
+            EndPass(RenderPass.Ui);
         }
         finally
         {
@@ -112,6 +127,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 Raylib.EndDrawing();
                 Presented = true;
+                EndPass(RenderPass.Present);
             }
             meshes.EndFrame();
             textures.EndFrame();
@@ -130,6 +146,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         fonts.Dispose();
         litShader.Dispose();
         instancedShader.Dispose();
+        flatShader.Dispose();
+        flatInstancedShader.Dispose();
         Raylib.UnloadShader(skyShader);
         Raylib.UnloadShader(postShader);
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
@@ -154,6 +172,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             var scale = Raylib.GetWindowScaleDPI();
             if (scale.X > 0f && scale.Y > 0f) Rlgl.Scalef(1f / scale.X, 1f / scale.Y, 1f);
         }
+    }
+
+    private void EndPass(RenderPass pass)
+    {
+        if (PassEnded is not { } ended) return;
+        Rlgl.DrawRenderBatchActive();
+        ended(pass);
     }
 
     private bool Grades(float saturation) => MathF.Abs(saturation) > 0.01f && Raylib.IsShaderValid(postShader);

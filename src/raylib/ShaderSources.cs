@@ -8,39 +8,13 @@ internal static class ShaderSources
 {
     // Light and fog are worked out per vertex: the meshes are faceted, so a face's normal is the same
     // at its corners and the light the same across it, and fog changes slowly over a face.
-    public const string LitVertex = VertexInputs + "\n" + """
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        """ + "\n" + LightAndFog + "\n" + """
-        void main()
-        {
-            fragUV = vertexTexCoord;
-            fragColor = vertexColor;
-            fragLight = light((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragFog = fog((matModel * vec4(vertexPosition, 1.0)).xyz);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
 
-    // raylib feeds the per-instance matrix through the attribute bound to the model-matrix slot.
-    public const string LitInstancedVertex = VertexInputs + "\n" + """
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        """ + "\n" + LightAndFog + "\n" + """
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            // The cofactor matrix keeps normals upright under non-uniform scale without an inverse.
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragUV = vertexTexCoord;
-            fragColor = vertexColor;
-            fragLight = light(cofactor * vertexNormal);
-            fragFog = fog(world.xyz);
-            gl_Position = mvp * world;
-        }
-        """;
+    /// <summary>The lit vertex shader: placed by the model matrix or per instance, textured or flat.</summary>
+    public static string LitVertex(bool instanced, bool textured) =>
+        VertexInputs + "\n" + (instanced ? InstancePlacement : ModelPlacement) + "\n" + LightAndFog + "\n" + (textured ? TexturedSurface : FlatSurface);
+
+    /// <summary>The lit fragment shader: a textured surface reads its texture, a flat one only passes its colour on.</summary>
+    public static string LitFragment(bool textured) => textured ? TexturedFragment : FlatFragment;
 
     private const string VertexInputs = """
         #version 330
@@ -48,9 +22,31 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        uniform mat4 mvp;
         """;
 
-    // What both lit vertex shaders hand the fragment shader, and how they work it out.
+    private const string ModelPlacement = """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        vec3 worldPosition() { return (matModel * vec4(vertexPosition, 1.0)).xyz; }
+        vec3 worldNormal() { return (matNormal * vec4(vertexNormal, 0.0)).xyz; }
+        vec4 clipPosition() { return mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    // raylib feeds the per-instance matrix through the attribute bound to the model-matrix slot.
+    private const string InstancePlacement = """
+        in mat4 instanceTransform;
+        vec3 worldPosition() { return (instanceTransform * vec4(vertexPosition, 1.0)).xyz; }
+        // The cofactor matrix keeps normals upright under non-uniform scale without an inverse.
+        vec3 worldNormal()
+        {
+            mat3 m = mat3(instanceTransform);
+            return mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+        }
+        vec4 clipPosition() { return mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
+        """;
+
+    // What the lit vertex shaders work out and how.
     private const string LightAndFog = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -58,10 +54,6 @@ internal static class ShaderSources
         uniform vec3 cameraPosition;
         // x start, y end, z density, w mode: 0 none, 1 linear, 2 exponential
         uniform vec4 fogParams;
-        out vec2 fragUV;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        out float fragFog;
         vec3 light(vec3 normal)
         {
             float diffuse = max(dot(normalize(normal), -lightDirection), 0.0);
@@ -76,7 +68,37 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
+    private const string TexturedSurface = """
+        uniform vec2 textureScale;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        void main()
+        {
+            fragUV = vertexTexCoord * textureScale;
+            fragColor = vertexColor;
+            fragLight = light(worldNormal());
+            fragFog = fog(worldPosition());
+            gl_Position = clipPosition();
+        }
+        """;
+
+    // Without a texture the whole colour is known at the corners: a face's colour and light are the
+    // same at all three, so only the fog varies, and a mix with a constant is linear in it.
+    private const string FlatSurface = """
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(mix(base.rgb * light(worldNormal()), fogColor, fog(worldPosition())), base.a);
+            gl_Position = clipPosition();
+        }
+        """;
+
+    private const string TexturedFragment = """
         #version 330
         in vec2 fragUV;
         in vec4 fragColor;
@@ -84,13 +106,22 @@ internal static class ShaderSources
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec2 textureScale;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragUV * textureScale) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
             finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
+        }
+        """;
+
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

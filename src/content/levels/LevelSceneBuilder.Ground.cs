@@ -72,6 +72,7 @@ public sealed partial class LevelSceneBuilder
         var roadSurface = new RoadSurface(() => roadBuilder?.RoadMesh?.SharedMesh);
         var heights = floor.AddComponent<GroundHeightSource>();
         heights.Layers = GameLayers.Walkable;
+        heights.Prepare = () => _ = roadSurface.HasMesh;
         heights.Sampler = (x, z) =>
         {
             if (!grid.Covers(x, z) || !roadSurface.HasMesh) return GroundSample.Unknown;
