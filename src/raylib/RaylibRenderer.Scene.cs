@@ -13,7 +13,6 @@ public sealed partial class RaylibRenderer
 
     private readonly Dictionary<EngineMaterial, MaterialSlot> materialIds = new(64, ReferenceEqualityComparer.Instance);
     private readonly Stack<int> freeMaterialIds = new();
-    private readonly List<EngineMaterial> releasedMaterials = new(8);
     private int nextMaterialId = 1;
     private int materialFrame;
 
@@ -277,13 +276,12 @@ public sealed partial class RaylibRenderer
     {
         materialFrame++;
         if (materialFrame % 600 != 0) return;
-        releasedMaterials.Clear();
+        // Removing while enumerating is allowed for a dictionary, and needs no list that grows with what goes.
         foreach (var pair in materialIds)
-            if (pair.Key.IsDestroyed || materialFrame - pair.Value.LastUsedFrame > 600) releasedMaterials.Add(pair.Key);
-        for (int i = 0; i < releasedMaterials.Count; i++)
         {
-            freeMaterialIds.Push(materialIds[releasedMaterials[i]].Id);
-            materialIds.Remove(releasedMaterials[i]);
+            if (!pair.Key.IsDestroyed && materialFrame - pair.Value.LastUsedFrame <= 600) continue;
+            freeMaterialIds.Push(pair.Value.Id);
+            materialIds.Remove(pair.Key);
         }
     }
 

@@ -11,7 +11,6 @@ public sealed partial class RaylibRenderer
     private readonly List<Canvas> canvases = new(8);
     private readonly List<Graphic> graphics = new(128);
     private readonly Dictionary<Text, LabelLayout> labels = new(64, ReferenceEqualityComparer.Instance);
-    private readonly List<Text> releasedLabels = new(8);
     // Layouts of labels gone, for the next new ones: short-lived labels come and go all through a hunt.
     private readonly Stack<LabelLayout> spareLayouts = new(8);
     private int uiFrame;
@@ -97,16 +96,13 @@ public sealed partial class RaylibRenderer
     {
         uiFrame++;
         if (uiFrame % 300 != 0) return;
-        releasedLabels.Clear();
+        // Removing while enumerating is allowed for a dictionary, and needs no list that grows with what goes.
         foreach (var pair in labels)
-            if (pair.Key.IsDestroyed || uiFrame - pair.Value.LastDrawnFrame > 300) releasedLabels.Add(pair.Key);
-        for (int i = 0; i < releasedLabels.Count; i++)
         {
-            if (labels.Remove(releasedLabels[i], out var layout))
-            {
-                layout.Forget();
-                spareLayouts.Push(layout);
-            }
+            if (!pair.Key.IsDestroyed && uiFrame - pair.Value.LastDrawnFrame <= 300) continue;
+            pair.Value.Forget();
+            spareLayouts.Push(pair.Value);
+            labels.Remove(pair.Key);
         }
     }
 
