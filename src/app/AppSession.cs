@@ -12,6 +12,7 @@ using Tessor.Ridgewake.Content;
 internal sealed class AppSession : IDisposable
 {
     private readonly LogFile? logFile;
+    private (string Sentence, int ExitCode)? contentProblem;
 
     private AppSession(AppOptions options, GameEngine engine)
     {
@@ -61,20 +62,39 @@ internal sealed class AppSession : IDisposable
     /// <summary>Registers the game's scenes; false, said in one sentence, when an asset is missing or damaged.</summary>
     public bool RegisterContent(bool windowed, out int exitCode)
     {
-        exitCode = 0;
+        bool registered = TryRegisterContent(windowed);
+        exitCode = registered ? 0 : ReportContentProblem();
+        return registered;
+    }
+
+    /// <summary>
+    /// Registers the game's scenes, saying nothing yet: false when an asset is missing or damaged or the
+    /// scene asked for is unknown, to be said by <see cref="ReportContentProblem"/> (the window's own
+    /// failure, met meanwhile, is said instead).
+    /// </summary>
+    public bool TryRegisterContent(bool windowed)
+    {
         try
         {
             AppScenes.Register(Engine, windowed ? static () => KeyTaps.WasPressed(KeyboardKey.S) : null);
         }
         catch (Exception e) when (e is LevelLayoutException or SettingsAssetException or IOException)
         {
-            exitCode = StartFailure.Report($"a file of its asset folder is missing or damaged: {e.Message}");
+            contentProblem = ($"a file of its asset folder is missing or damaged: {e.Message}", StartFailure.ExitCode);
             return false;
         }
         if (Engine.Scenes.CanLoad(Options.Scene)) return true;
-        Console.Error.WriteLine($"No scene named '{Options.Scene}' is registered.");
-        exitCode = 2;
+        contentProblem = ($"No scene named '{Options.Scene}' is registered.", 2);
         return false;
+    }
+
+    /// <summary>Says what stopped the registration in one sentence and gives the exit code for it.</summary>
+    public int ReportContentProblem()
+    {
+        if (contentProblem is not { } problem) return 0;
+        if (problem.ExitCode == StartFailure.ExitCode) return StartFailure.Report(problem.Sentence);
+        Console.Error.WriteLine(problem.Sentence);
+        return problem.ExitCode;
     }
 
     /// <summary>The sound capture the options ask for; false when it was asked for and cannot be opened.</summary>

@@ -7,11 +7,13 @@ using Tessor.Engine;
 using Tessor.Engine.Raylib;
 using Tessor.Engine.Replay;
 using Tessor.GameSaver;
+using Tessor.Ridgewake;
 using Tessor.Ridgewake.Content;
 
 /// <summary>
-/// The game in its window: opened before the content registers, so a picture shows at once; every hunt
-/// recorded; preferences kept; screenshots taken where the options ask.
+/// The game in its window: the content registers on a worker while the window opens, so a picture shows
+/// at once and the start screen comes as soon as both are done; every hunt recorded; preferences kept;
+/// screenshots taken where the options ask.
 /// </summary>
 internal static class WindowRun
 {
@@ -31,8 +33,15 @@ internal static class WindowRun
             damagedAsset = true;
             running?.Stop();
         });
+        // The icon is painted meanwhile; only handing it to the window waits for the window.
+        var icon = Task.Run(() => IconFiles.EncodePng(64));
         var shots = options.Shots.Count > 0 ? new ShotDirector(engine, options.Shots) : null;
         PreferencesKeeper? keeper = null;
+        bool registered = false;
+        // How long a player waits for the start screen, said in the log so builds can be compared.
+        bool startReached = false;
+        DateTime? startShownAt = null;
+        GameStateWatch.OnEachChange(engine, state => startReached |= state == GameState.Start);
         using var host = RaylibHost.TryOpen(engine, new RaylibHostOptions
         {
             Title = ProductInfo.Title,
@@ -45,6 +54,7 @@ internal static class WindowRun
             ScreenshotPath = options.Screenshot,
             Audio = options.Audio,
             WindowPointer = session.Autopilot is null,
+            WhileOpening = () => registered = session.TryRegisterContent(windowed: true),
             BeforeFrame = () =>
             {
                 session.Autopilot?.Tick();
@@ -54,16 +64,18 @@ internal static class WindowRun
             },
             FrameStep = recording is null ? null : static () => Recording.FrameDelta,
             FrameEnded = recording is null ? null : recording.AfterFrame,
-            AfterFrame = shots is null ? null : () =>
+            AfterFrame = () =>
             {
+                if (startReached) startShownAt ??= DateTime.UtcNow;
+                if (shots is null) return;
                 shots.AfterFrame(running!.SaveScreenshot);
                 if (shots.AllTaken) running.Stop();
             },
         }, out string? failure);
         if (host is null) return StartFailure.Report(failure!);
         running = host;
-        ShowIcon();
-        if (!session.RegisterContent(windowed: true, out int exitCode)) return exitCode;
+        ShowIcon(icon.GetAwaiter().GetResult());
+        if (!registered) return session.ReportContentProblem();
 
         // Opened over the device's output, so what is heard and what is written are the same sounds.
         if (!session.TryOpenCapture(out var capture)) return 1;
@@ -74,7 +86,9 @@ internal static class WindowRun
         // A save that failed during play gets one more try at quit: the disk may have room again.
         GameSaverBase.RetryFailedWrites();
         if (damagedAsset) return 1;
-        engine.Log.Info($"The window showed its first picture {(host.FirstPictureShownAt - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds:0} ms after the program started.");
+        var processStarted = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        engine.Log.Info($"The window showed its first picture {(host.FirstPictureShownAt - processStarted).TotalMilliseconds:0} ms after the program started.");
+        if (startShownAt is { } shown) engine.Log.Info($"The start screen was first drawn {(shown - processStarted).TotalMilliseconds:0} ms after the program started.");
         if (shots is not null && !shots.AllTaken)
         {
             Console.Error.WriteLine($"These shots were not reached: {string.Join(", ", shots.Missed)}.");
@@ -85,9 +99,9 @@ internal static class WindowRun
         return 0;
     }
 
-    private static void ShowIcon()
+    private static void ShowIcon(byte[] png)
     {
-        var icon = Raylib.LoadImageFromMemory(".png", IconFiles.EncodePng(64));
+        var icon = Raylib.LoadImageFromMemory(".png", png);
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
     }

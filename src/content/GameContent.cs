@@ -59,6 +59,10 @@ public static class GameContent
         engine.Scenes.Register(BootScene.Name, BootScene.Build);
         engine.Scenes.Register(GameScene.Name, scene => GameScene.Build(scene, game, levels));
         foreach (var (sceneName, layout) in layouts)
-            engine.Scenes.Register(sceneName, scene => LevelSceneBuilder.Build(scene, layout, levelTemplates));
+        {
+            // The ground is pure arithmetic on the layout: worked out meanwhile, it is ready when the level first loads.
+            var ground = Task.Run(() => new LevelGround(layout));
+            engine.Scenes.Register(sceneName, scene => LevelSceneBuilder.Build(scene, layout, levelTemplates, ground.GetAwaiter().GetResult()));
+        }
     }
 }

@@ -29,8 +29,10 @@ public sealed class RaylibHost : IDisposable
     private bool quitting;
     private bool wasHidden;
     private bool heldToMinimum;
+    private double rendererMs;
+    private double contentWaitMs;
 
-    private RaylibHost(GameEngine engine, RaylibHostOptions options)
+    private RaylibHost(GameEngine engine, RaylibHostOptions options, Task<(GlyphAtlas Small, GlyphAtlas Large)?> fonts, Task<RaylibAudioOutput>? audio)
     {
         Engine = engine;
         this.options = options;
@@ -40,22 +42,65 @@ public sealed class RaylibHost : IDisposable
         if (this.options.StartBorderless) Raylib.ToggleBorderlessWindowed();
         TrackWindow();
 
-        Renderer = new RaylibRenderer(Path.Combine(engine.Resources.AssetsPath, this.options.FontFile));
-        engine.Renderer = Renderer;
-        if (this.options.Audio)
-        {
-            Audio = RaylibAudioOutput.Open(engine.Log);
-            if (Audio.IsReady) engine.Audio.Output = Audio;
-        }
-        SyncDisplay();
+        long making = Stopwatch.GetTimestamp();
+        Renderer = new RaylibRenderer(FontPath(engine, options), fonts.GetAwaiter().GetResult());
+        rendererMs = Stopwatch.GetElapsedTime(making).TotalMilliseconds;
+        Audio = audio?.GetAwaiter().GetResult();
         if (this.options.WindowPointer) buttonEvents = X11ButtonEvents.TryOpen();
     }
 
-    /// <summary>Opens the window and takes over the engine's drawing and sound; none, with the reason, when no window can open.</summary>
+    /// <summary>Waits for the work done beside the window's opening, then takes over the engine's drawing, sound and display size.</summary>
+    private void Attach(Task? preparing)
+    {
+        long waiting = Stopwatch.GetTimestamp();
+        preparing?.GetAwaiter().GetResult();
+        contentWaitMs = Stopwatch.GetElapsedTime(waiting).TotalMilliseconds;
+        Engine.Renderer = Renderer;
+        if (Audio is { IsReady: true }) Engine.Audio.Output = Audio;
+        SyncDisplay();
+    }
+
+    private static string FontPath(GameEngine engine, RaylibHostOptions options) => Path.Combine(engine.Resources.AssetsPath, options.FontFile);
+
+    /// <summary>Runs the options' work on the engine on a thread of its own, the engine current there.</summary>
+    private static Task? StartPreparing(GameEngine engine, Action? work) =>
+        work is null
+            ? null
+            : Task.Factory.StartNew(() =>
+            {
+                engine.MakeCurrent();
+                work();
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>When no window opens, the work beside it is still waited for, so nothing touches the engine once this returns; the window's failure is what is said.</summary>
+    private static void Settle(Task? preparing, Task<(GlyphAtlas Small, GlyphAtlas Large)?>? fonts, Task<RaylibAudioOutput>? audio)
+    {
+        audio?.GetAwaiter().GetResult().Dispose();
+        try
+        {
+            preparing?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The work's own failure is not the one to report.
+        }
+        if (fonts?.GetAwaiter().GetResult() is { } made)
+        {
+            made.Small.Discard();
+            made.Large.Discard();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window and takes over the engine's drawing and sound; none, with the reason, when no
+    /// window can open. The options' <see cref="RaylibHostOptions.WhileOpening"/> runs meanwhile on a
+    /// worker, and what it throws comes out of here once the window is closed again.
+    /// </summary>
     public static RaylibHost? TryOpen(GameEngine engine, RaylibHostOptions? options, out string? failure)
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new RaylibHostOptions();
+        var preparing = StartPreparing(engine, options.WhileOpening);
         try
         {
             // The first call into raylib loads its native library.
@@ -63,15 +108,24 @@ public sealed class RaylibHost : IDisposable
         }
         catch (DllNotFoundException)
         {
+            Settle(preparing, null, null);
             failure = $"the raylib library {NativeLibraryName} is missing (it ships beside the program, or inside a single-file build).";
             return null;
         }
+        // The glyphs and the sound device need no window: they are made ready while the display is probed
+        // and the context made. The log is the one part of the engine they share with the work beside.
+        string fontPath = FontPath(engine, options);
+        var fonts = Task.Run(() => UiFonts.Rasterize(fontPath));
+        var audio = options.Audio ? Task.Run(() => RaylibAudioOutput.Open(engine.Log)) : null;
+        long probing = Stopwatch.GetTimestamp();
         if (!DisplayProbe.CanOpenWindow(out var reason, out var probe))
         {
+            Settle(preparing, fonts, audio);
             failure = reason + ".";
             return null;
         }
         using var heldUntilTheWindowIsUp = probe;
+        long opening = Stopwatch.GetTimestamp();
         var flags = ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -81,14 +135,31 @@ public sealed class RaylibHost : IDisposable
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title ?? engine.Options.ProductName);
         if (!Raylib.IsWindowReady())
         {
+            Settle(preparing, fonts, audio);
             failure = "no OpenGL 3.3 window could be made: the graphics driver offers no OpenGL 3.3"
                 + (OperatingSystem.IsLinux() ? " (on Linux, Mesa provides it: apt-get install libgl1-mesa-dri)." : ".");
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var shownAt = ShowBackdrop();
+        long drawing = Stopwatch.GetTimestamp();
         failure = null;
-        return new RaylibHost(engine, options) { FirstPictureShownAt = shownAt };
+        var host = new RaylibHost(engine, options, fonts, audio) { FirstPictureShownAt = shownAt };
+        try
+        {
+            host.Attach(preparing);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+        host.Opening = new HostOpening(
+            Stopwatch.GetElapsedTime(probing, opening).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(opening, drawing).TotalMilliseconds,
+            host.rendererMs,
+            host.contentWaitMs);
+        return host;
     }
 
     public GameEngine Engine { get; }
@@ -126,6 +197,8 @@ public sealed class RaylibHost : IDisposable
         bool loaded = false;
         void Loaded(Scene scene) => loaded = true;
         Engine.Scenes.SceneLoaded += Loaded;
+        var gate = Engine.Renderer is { } drawing ? new StartupDrawingGate(drawing) : null;
+        if (gate is not null) Engine.Renderer = gate;
         Engine.Scenes.LoadScene(sceneName);
         long last = 0;
         while (!quitting && !Raylib.WindowShouldClose())
@@ -156,8 +229,9 @@ public sealed class RaylibHost : IDisposable
             if (options.FrameStep is { } step)
             {
                 float fixedDelta = step();
-                // A fixed step keeps to real time: wait out what is left of it.
-                while (delta < fixedDelta - 0.0005f)
+                // A fixed step keeps to real time: wait out what is left of it. Start-up frames are no
+                // time passing in the game, so they wait for nothing either.
+                while (!startingUp && delta < fixedDelta - 0.0005f)
                 {
                     Thread.Sleep(Math.Max(0, (int)((fixedDelta - delta) * 1000f) - 1));
                     now = Stopwatch.GetTimestamp();
@@ -179,6 +253,7 @@ public sealed class RaylibHost : IDisposable
                 startingUp = loaded || Engine.Scenes.LoadPending;
                 loaded = false;
                 last = Stopwatch.GetTimestamp();
+                if (!startingUp) Ungate(gate);
             }
             // A frame that failed before it reached the screen still has to read the window's events.
             if (!Renderer.Presented) Raylib.PollInputEvents();
@@ -188,7 +263,16 @@ public sealed class RaylibHost : IDisposable
             if (options.MaxFrames is { } max && FramesRun >= max) break;
         }
         Engine.Scenes.SceneLoaded -= Loaded;
+        Ungate(gate);
         if (options.ScreenshotPath is { } path && FramesRun > 0) SaveScreenshot(path);
+    }
+
+    /// <summary>How long each part of opening the window took.</summary>
+    public HostOpening Opening { get; private set; }
+
+    private void Ungate(StartupDrawingGate? gate)
+    {
+        if (gate is not null && ReferenceEquals(Engine.Renderer, gate)) Engine.Renderer = gate.Inner;
     }
 
     /// <summary>When the window first showed a picture (UTC).</summary>

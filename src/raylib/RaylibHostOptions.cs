@@ -48,6 +48,12 @@ public sealed class RaylibHostOptions
     /// <summary>Feeds the keyboard, gamepad and focus to the engine; off while a replay hands in its own.</summary>
     public bool WindowKeys { get; init; } = true;
 
+    /// <summary>
+    /// Work on the engine that needs no window (registering the game's content), run on a worker while
+    /// the window and its OpenGL context are made; the host touches the engine only after it ends.
+    /// </summary>
+    public Action? WhileOpening { get; init; }
+
     /// <summary>Runs before each frame, after the window's input was read.</summary>
     public Action? BeforeFrame { get; init; }
 

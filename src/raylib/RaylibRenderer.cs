@@ -28,6 +28,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <param name="fontPath">The TrueType file the labels are drawn with.</param>
     public RaylibRenderer(string fontPath)
+        : this(fontPath, UiFonts.Rasterize(fontPath))
+    {
+    }
+
+    /// <param name="fontPath">The TrueType file the labels are drawn with.</param>
+    /// <param name="atlases">Its glyphs, rasterised ahead (on a worker while the window opened); none falls back to raylib's font.</param>
+    internal RaylibRenderer(string fontPath, (GlyphAtlas Small, GlyphAtlas Large)? atlases)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open raylib window.");
         litShader = new LitShader(instanced: false, textured: true);
@@ -40,7 +47,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         postSaturationLocation = Raylib.GetShaderLocation(postShader, "saturation");
         if (!litShader.IsValid || !instancedShader.IsValid || !flatShader.IsValid || !flatInstancedShader.IsValid || !Raylib.IsShaderValid(skyShader) || !Raylib.IsShaderValid(postShader))
             Console.Error.WriteLine("Renderer: a shader did not compile; some of the picture falls back to raylib's plain shader.");
-        fonts = UiFonts.Load(fontPath);
+        fonts = UiFonts.Load(atlases, fontPath);
         InitShadows();
     }
 

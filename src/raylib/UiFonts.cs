@@ -33,15 +33,37 @@ internal sealed class UiFonts : IDisposable
 
     public Font For(float size) => IsTrueType && size > SmallAtlas * 0.85f ? large : small;
 
-    public static UiFonts Load(string path)
+    /// <summary>The face's two atlases made without the GPU, on any thread; none when the file is missing or unreadable.</summary>
+    public static (GlyphAtlas Small, GlyphAtlas Large)? Rasterize(string path)
     {
-        if (File.Exists(path))
+        byte[] file;
+        try
         {
-            var codepoints = Codepoints();
-            var small = LoadFace(path, SmallAtlas, codepoints);
-            var large = small is null ? null : LoadFace(path, LargeAtlas, codepoints);
+            if (!File.Exists(path)) return null;
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        var small = GlyphAtlas.Rasterize(file, SmallAtlas, codepoints);
+        var large = small is null ? null : GlyphAtlas.Rasterize(file, LargeAtlas, codepoints);
+        if (small is not null && large is not null) return (small, large);
+        small?.Discard();
+        return null;
+    }
+
+    /// <summary>The fonts from atlases made by <see cref="Rasterize"/>, uploaded here; raylib's own, with one line said, when there are none.</summary>
+    public static UiFonts Load((GlyphAtlas Small, GlyphAtlas Large)? atlases, string path)
+    {
+        if (atlases is { } made)
+        {
+            var small = Upload(made.Small);
+            var large = small is null ? null : Upload(made.Large);
             if (small is not null && large is not null) return new UiFonts(small.Value, large.Value, trueType: true, path);
             if (small is not null) Raylib.UnloadFont(small.Value);
+            else made.Large.Discard();
         }
         Console.Error.WriteLine($"Fonts: the label font {path} is missing or unreadable; labels use raylib's built-in font.");
         var builtIn = Raylib.GetFontDefault();
@@ -56,16 +78,17 @@ internal sealed class UiFonts : IDisposable
         small = large = default;
     }
 
-    private static Font? LoadFace(string path, int size, int[] codepoints)
+    private static Font? Upload(GlyphAtlas atlas)
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        // A file raylib cannot read gives an invalid font, not the default one, and measures as zero.
+        var font = atlas.Upload();
+        // A face raylib cannot read gives an invalid font, not the default one, and measures as zero.
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
-            if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+            Raylib.UnloadFont(font);
             return null;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        // The smaller levels came with the atlas where it could make them; otherwise the GPU makes them.
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

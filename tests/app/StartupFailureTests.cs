@@ -25,6 +25,28 @@ public sealed class StartupFailureTests
         }
     }
 
+    [SkippableFact]
+    public void Start_WithADamagedLevelWhileTheWindowOpens_EndsInOneSentenceNamingTheFile_AndExitCodeOne()
+    {
+        using var display = XvfbDisplay.TryAcquire(out var reason);
+        Skip.If(display is null, $"The window test needs X: {reason}.");
+        // The level is read while the window opens, on a worker: its failure is still said once, by the program.
+        string folder = CopyWithout("nothing");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "assets", "levels", "Level1.json"), "{ broken");
+            var (exitCode, output) = ProgramProcess.Run(folder, display!.Name, "--frames", "1", "--no-audio");
+
+            Assert.True(exitCode == 1, $"exit {exitCode}\n{output}");
+            var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            Assert.StartsWith("Ridgewake cannot start: a file of its asset folder is missing or damaged: Level1.json", line);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>The program's build, all but one folder of it, in a fresh place.</summary>
     private static string CopyWithout(string left)
     {

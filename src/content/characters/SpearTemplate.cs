@@ -49,6 +49,10 @@ internal static class SpearTemplate
         var thud = root.AddComponent<SpearImpactSound>();
         thud.projectile = spear;
         thud.sound = SoundPlayers.Add(root, source, kit.Sounds.SpearHit, 0.45f, 0.65f, pause: 0.1f);
+        // What the spear holds on with when it sticks in a moving body: made with it, switched off until then.
+        var joint = root.AddComponent<FixedJoint>();
+        joint.Enabled = false;
+        spear.spareJoint = joint;
         return spear;
     }
 }

@@ -5,12 +5,6 @@ using Tessor.Engine;
 
 public sealed partial class LevelSceneBuilder
 {
-    // Riders and animals, their bodies and the pointer's rays stay this near the track (the plain
-    // below the cliff is measured from the track's end) or the animals' places; spears that fly
-    // farther are lost anyway. Ground beyond that is only seen, so physics is not handed it.
-    private const float GroundColliderReach = 40f;
-    private const float PlaceColliderReach = 15f;
-
     // Fleeing, charging and grazing animals keep well within this of the track and their places.
     private const float NavigationReach = 30f;
 
@@ -20,15 +14,11 @@ public sealed partial class LevelSceneBuilder
 
     private void BuildGround()
     {
-        var grid = MakeGroundGrid();
-        var places = AnimalPlaces();
-        var solid = new bool[grid.CellsX, grid.CellsZ];
-        for (int x = 0; x < grid.CellsX; x++)
-            for (int z = 0; z < grid.CellsZ; z++)
-                solid[x, z] = grid.FacetDistanceToTrack(x, z) <= GroundColliderReach
-                    || Near(places, grid.Corner(x, z), grid.Corner(x + 1, z + 1), PlaceColliderReach);
-        var ground = Child("Ground");
-        ground.Layer = GameLayers.Ground;
+        var grid = ground.Grid;
+        var solid = ground.Solid;
+        var places = LevelGround.AnimalPlaces(layout);
+        var floor = Child("Ground");
+        floor.Layer = GameLayers.Ground;
         // Tiles, so the camera's view skips what it cannot see; an even number of facets a side
         // keeps the diagonals alternating across the seams, as the grid's heights expect.
         int tileCells = Math.Max(2, 2 * (int)MathF.Round(layout.Ground.Tile / grid.Cell * 0.5f));
@@ -41,7 +31,7 @@ public sealed partial class LevelSceneBuilder
                 var mesh = MeshBuilder.HeightField(grid.Block(x0, z0, wide, deep), new Vector2(grid.Cell),
                     new Vector3(corner.X, 0f, corner.Y), faceColor: LevelModels.GroundFace);
                 mesh.Name = "Ground";
-                var tile = Child("GroundTile", ground.Transform);
+                var tile = Child("GroundTile", floor.Transform);
                 tile.Layer = GameLayers.Ground;
                 AddModel(tile, mesh);
                 var facets = grid.Facets(x0, z0, wide, deep, (x, z) => solid[x, z]);
@@ -49,13 +39,13 @@ public sealed partial class LevelSceneBuilder
             }
         }
 
-        BuildApron(grid, ground.Transform);
+        BuildApron(grid, floor.Transform);
 
         float top = terrain.Edge.Y + layout.Ground.Hills + 10f;
         float bottom = terrain.BelowCliff - 2f;
         var (min, max) = AnimalGround(grid, places);
         var size = max - min;
-        var surface = ground.AddComponent<NavSurface>();
+        var surface = floor.AddComponent<NavSurface>();
         surface.Area = new Bounds(
             new Vector3(min.X + size.X * 0.5f, (top + bottom) * 0.5f, min.Y + size.Y * 0.5f),
             new Vector3(size.X, top - bottom, size.Y));
@@ -80,8 +70,9 @@ public sealed partial class LevelSceneBuilder
 
         // The same ground for whatever stands on it, read without a ray wherever physics holds it.
         var roadSurface = new RoadSurface(() => roadBuilder?.RoadMesh?.SharedMesh);
-        var heights = ground.AddComponent<GroundHeightSource>();
+        var heights = floor.AddComponent<GroundHeightSource>();
         heights.Layers = GameLayers.Walkable;
+        heights.Prepare = () => _ = roadSurface.HasMesh;
         heights.Sampler = (x, z) =>
         {
             if (!grid.Covers(x, z) || !roadSurface.HasMesh) return GroundSample.Unknown;
@@ -94,23 +85,6 @@ public sealed partial class LevelSceneBuilder
                 (height, normal) = (roadHeight, roadNormal);
             return GroundSample.At(height, normal);
         };
-    }
-
-    /// <summary>Where animals stand, wait, flee to, and where riders wait in huts.</summary>
-    private List<Vector2> AnimalPlaces()
-    {
-        var places = new List<Vector2>(layout.RunAway);
-        foreach (var group in layout.Prey) places.Add(group.At);
-        foreach (var place in layout.Predators) places.Add(place.At);
-        foreach (var place in layout.Huts) places.Add(place.At);
-        return places;
-    }
-
-    private static bool Near(List<Vector2> places, Vector2 min, Vector2 max, float reach)
-    {
-        foreach (var at in places)
-            if (Vector2.DistanceSquared(Vector2.Clamp(at, min, max), at) <= reach * reach) return true;
-        return false;
     }
 
     /// <summary>Where animals can go: round the track and the animals' places, within the ground.</summary>
@@ -174,26 +148,6 @@ public sealed partial class LevelSceneBuilder
     }
 
     private static float[,] Flat(float height) => new float[,] { { height, height }, { height, height } };
-
-    /// <summary>The ground's heights over the layout's ground box, moved to put a corner on the cliff's edge so the lip runs where the road ends.</summary>
-    private GroundGrid MakeGroundGrid()
-    {
-        float cell = layout.Ground.Cell;
-        var edge = new Vector2(terrain.Edge.X, terrain.Edge.Z);
-        var behind = edge - terrain.GroundMin;
-        var shift = new Vector2(Behind(behind.X), Behind(behind.Y));
-        var min = terrain.GroundMin - shift;
-        var size = terrain.GroundMax - min;
-        int cellsX = Math.Max(1, (int)MathF.Ceiling(size.X / cell - 1e-4f));
-        int cellsZ = Math.Max(1, (int)MathF.Ceiling(size.Y / cell - 1e-4f));
-        return new GroundGrid(terrain, min, cell, cellsX, cellsZ, layout.Track.HalfWidth + 0.5f);
-
-        float Behind(float distance)
-        {
-            float over = distance - MathF.Floor(distance / cell) * cell;
-            return over > 0f ? cell - over : 0f;
-        }
-    }
 
     private void BuildScenery()
     {

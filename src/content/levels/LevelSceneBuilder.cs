@@ -21,28 +21,35 @@ public sealed partial class LevelSceneBuilder
     private readonly Scene scene;
     private readonly LevelLayout layout;
     private readonly LevelTemplates templates;
+    private readonly LevelGround ground;
     private readonly LevelTerrain terrain;
     private readonly Material vertexColours;
     private SceneObject root = null!;
     private VantorLevel level = null!;
     private SplineMeshCreator? roadBuilder;
 
-    private LevelSceneBuilder(Scene scene, LevelLayout layout, LevelTemplates templates)
+    private LevelSceneBuilder(Scene scene, LevelLayout layout, LevelTemplates templates, LevelGround ground)
     {
         this.scene = scene;
         this.layout = layout;
         this.templates = templates;
-        terrain = new LevelTerrain(layout);
+        this.ground = ground;
+        terrain = ground.Terrain;
         vertexColours = scene.Engine.Resources.Load<Material>(MaterialName) ?? new Material(MaterialName);
     }
 
     /// <summary>Builds the level into <paramref name="scene"/> and returns its root.</summary>
-    public static VantorLevel Build(Scene scene, LevelLayout layout, LevelTemplates templates)
+    public static VantorLevel Build(Scene scene, LevelLayout layout, LevelTemplates templates) =>
+        Build(scene, layout, templates, new LevelGround(layout ?? throw new ArgumentNullException(nameof(layout))));
+
+    /// <summary>As <see cref="Build(Scene, LevelLayout, LevelTemplates)"/>, on the layout's ground worked out ahead.</summary>
+    internal static VantorLevel Build(Scene scene, LevelLayout layout, LevelTemplates templates, LevelGround ground)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(templates);
-        return new LevelSceneBuilder(scene, layout, templates).Build();
+        ArgumentNullException.ThrowIfNull(ground);
+        return new LevelSceneBuilder(scene, layout, templates, ground).Build();
     }
 
     private VantorLevel Build()

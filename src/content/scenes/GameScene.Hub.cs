@@ -189,6 +189,9 @@ public sealed partial class GameScene
         }
         target.changeDtSpeed = changeDtSpeed;
         target.changePositionSpeed = changePositionSpeed;
+        // Last on the slot, where a follower added when the prey leaves the track would sit.
+        target.ownFollower = root.AddComponent<PhysicalPathFollower>();
+        target.ownFollower.Enabled = false;
         return target;
     });
 }

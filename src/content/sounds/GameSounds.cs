@@ -29,26 +29,41 @@ public sealed class GameSounds
 
     private GameSounds(GameEngine engine)
     {
-        Gallop = Bag(engine, GallopName, Clip("Gallop 1", SoundRecipes.GallopLoop(11)), Clip("Gallop 2", SoundRecipes.GallopLoop(23)));
-        Throw = Bag(engine, ThrowName,
-            Clip("Throw 1", SoundRecipes.Throw(31, 1f)), Clip("Throw 2", SoundRecipes.Throw(32, 0.9f)), Clip("Throw 3", SoundRecipes.Throw(33, 1.12f)));
-        SpearHit = Bag(engine, SpearHitName,
-            Clip("Spear hit 1", SoundRecipes.SpearHit(41, 1f)), Clip("Spear hit 2", SoundRecipes.SpearHit(42, 0.88f)), Clip("Spear hit 3", SoundRecipes.SpearHit(43, 1.1f)));
-        PreyCry = Bag(engine, PreyCryName,
-            Clip("Prey cry 1", SoundRecipes.PreyCry(51, 100f)), Clip("Prey cry 2", SoundRecipes.PreyCry(52, 115f)), Clip("Prey cry 3", SoundRecipes.PreyCry(53, 88f)));
-        BearGrowl = Bag(engine, BearGrowlName,
-            Clip("Bear growl 1", SoundRecipes.BearGrowl(61, 72f)), Clip("Bear growl 2", SoundRecipes.BearGrowl(62, 64f)), Clip("Bear growl 3", SoundRecipes.BearGrowl(63, 80f)));
-        BearCry = Bag(engine, BearCryName, Clip("Bear cry 1", SoundRecipes.BearCry(71, 170f)), Clip("Bear cry 2", SoundRecipes.BearCry(72, 150f)));
-        ObstacleDeath = Bag(engine, ObstacleDeathName, Clip("Crash 1", SoundRecipes.ObstacleDeath(81)), Clip("Crash 2", SoundRecipes.ObstacleDeath(82)));
-        KillDeath = Bag(engine, KillDeathName, Clip("Fall 1", SoundRecipes.KillDeath(91, 260f)), Clip("Fall 2", SoundRecipes.KillDeath(92, 220f)));
-        UiClick = Bag(engine, UiClickName, Clip("Click 1", SoundRecipes.UiClick(1100f)), Clip("Click 2", SoundRecipes.UiClick(1240f)));
-        CoinTick = Bag(engine, CoinTickName,
-            Clip("Tick 1", SoundRecipes.CoinTick(1568f)), Clip("Tick 2", SoundRecipes.CoinTick(1760f)), Clip("Tick 3", SoundRecipes.CoinTick(1976f)));
-        Join = Bag(engine, JoinName, Clip("Join 1", SoundRecipes.Join(880f)), Clip("Join 2", SoundRecipes.Join(988f)));
-        Reward = Bag(engine, RewardName, Clip("Reward 1", SoundRecipes.Reward(660f)), Clip("Reward 2", SoundRecipes.Reward(587f)));
-        Land = Bag(engine, LandName, Clip("Land 1", SoundRecipes.Land(101, 1320f)), Clip("Land 2", SoundRecipes.Land(102, 1175f)));
-        Purchase = Bag(engine, PurchaseName, Clip("Purchase 1", SoundRecipes.Purchase(784f)), Clip("Purchase 2", SoundRecipes.Purchase(698f)));
-        Refuse = Bag(engine, RefuseName, Clip("Refuse 1", SoundRecipes.Refuse(170f)), Clip("Refuse 2", SoundRecipes.Refuse(155f)));
+        // Each clip is arithmetic on its own recipe and seed: they are made side by side, then
+        // registered one after the other in this order.
+        var clips = MakeAll(
+        [
+            (GallopName, [("Gallop 1", () => SoundRecipes.GallopLoop(11)), ("Gallop 2", () => SoundRecipes.GallopLoop(23))]),
+            (ThrowName, [("Throw 1", () => SoundRecipes.Throw(31, 1f)), ("Throw 2", () => SoundRecipes.Throw(32, 0.9f)), ("Throw 3", () => SoundRecipes.Throw(33, 1.12f))]),
+            (SpearHitName, [("Spear hit 1", () => SoundRecipes.SpearHit(41, 1f)), ("Spear hit 2", () => SoundRecipes.SpearHit(42, 0.88f)), ("Spear hit 3", () => SoundRecipes.SpearHit(43, 1.1f))]),
+            (PreyCryName, [("Prey cry 1", () => SoundRecipes.PreyCry(51, 100f)), ("Prey cry 2", () => SoundRecipes.PreyCry(52, 115f)), ("Prey cry 3", () => SoundRecipes.PreyCry(53, 88f))]),
+            (BearGrowlName, [("Bear growl 1", () => SoundRecipes.BearGrowl(61, 72f)), ("Bear growl 2", () => SoundRecipes.BearGrowl(62, 64f)), ("Bear growl 3", () => SoundRecipes.BearGrowl(63, 80f))]),
+            (BearCryName, [("Bear cry 1", () => SoundRecipes.BearCry(71, 170f)), ("Bear cry 2", () => SoundRecipes.BearCry(72, 150f))]),
+            (ObstacleDeathName, [("Crash 1", () => SoundRecipes.ObstacleDeath(81)), ("Crash 2", () => SoundRecipes.ObstacleDeath(82))]),
+            (KillDeathName, [("Fall 1", () => SoundRecipes.KillDeath(91, 260f)), ("Fall 2", () => SoundRecipes.KillDeath(92, 220f))]),
+            (UiClickName, [("Click 1", () => SoundRecipes.UiClick(1100f)), ("Click 2", () => SoundRecipes.UiClick(1240f))]),
+            (CoinTickName, [("Tick 1", () => SoundRecipes.CoinTick(1568f)), ("Tick 2", () => SoundRecipes.CoinTick(1760f)), ("Tick 3", () => SoundRecipes.CoinTick(1976f))]),
+            (JoinName, [("Join 1", () => SoundRecipes.Join(880f)), ("Join 2", () => SoundRecipes.Join(988f))]),
+            (RewardName, [("Reward 1", () => SoundRecipes.Reward(660f)), ("Reward 2", () => SoundRecipes.Reward(587f))]),
+            (LandName, [("Land 1", () => SoundRecipes.Land(101, 1320f)), ("Land 2", () => SoundRecipes.Land(102, 1175f))]),
+            (PurchaseName, [("Purchase 1", () => SoundRecipes.Purchase(784f)), ("Purchase 2", () => SoundRecipes.Purchase(698f))]),
+            (RefuseName, [("Refuse 1", () => SoundRecipes.Refuse(170f)), ("Refuse 2", () => SoundRecipes.Refuse(155f))]),
+        ]);
+        Gallop = Bag(engine, GallopName, clips);
+        Throw = Bag(engine, ThrowName, clips);
+        SpearHit = Bag(engine, SpearHitName, clips);
+        PreyCry = Bag(engine, PreyCryName, clips);
+        BearGrowl = Bag(engine, BearGrowlName, clips);
+        BearCry = Bag(engine, BearCryName, clips);
+        ObstacleDeath = Bag(engine, ObstacleDeathName, clips);
+        KillDeath = Bag(engine, KillDeathName, clips);
+        UiClick = Bag(engine, UiClickName, clips);
+        CoinTick = Bag(engine, CoinTickName, clips);
+        Join = Bag(engine, JoinName, clips);
+        Reward = Bag(engine, RewardName, clips);
+        Land = Bag(engine, LandName, clips);
+        Purchase = Bag(engine, PurchaseName, clips);
+        Refuse = Bag(engine, RefuseName, clips);
         foreach (var bag in bags)
             foreach (var clip in bag.sounds) engine.Resources.Register(clip.Name, clip);
     }
@@ -100,13 +115,28 @@ public sealed class GameSounds
 
     public IReadOnlyList<RandomSound> Bags => bags;
 
-    private RandomSound Bag(GameEngine engine, string name, params AudioClip[] clips)
+    private RandomSound Bag(GameEngine engine, string name, Dictionary<string, AudioClip[]> clips)
     {
-        var bag = new RandomSound { Name = name, sounds = clips };
+        var bag = new RandomSound { Name = name, sounds = clips[name] };
         engine.Resources.Register(name, bag);
         bags.Add(bag);
         return bag;
     }
 
-    private static AudioClip Clip(string name, float[] samples) => SoundSynth.ToClip(name, samples);
+    /// <summary>Every bag's clips, their samples made in parallel, the clips in each bag's order.</summary>
+    private static Dictionary<string, AudioClip[]> MakeAll((string Bag, (string Clip, Func<float[]> Make)[] Clips)[] recipes)
+    {
+        var flat = recipes.SelectMany(bag => bag.Clips).ToArray();
+        var samples = new float[flat.Length][];
+        Parallel.For(0, flat.Length, i => samples[i] = flat[i].Make());
+        var clips = new Dictionary<string, AudioClip[]>(recipes.Length, StringComparer.Ordinal);
+        int at = 0;
+        foreach (var (bag, members) in recipes)
+        {
+            var made = new AudioClip[members.Length];
+            for (int i = 0; i < made.Length; i++, at++) made[i] = SoundSynth.ToClip(members[i].Clip, samples[at]);
+            clips[bag] = made;
+        }
+        return clips;
+    }
 }

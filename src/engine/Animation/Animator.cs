@@ -10,7 +10,8 @@ namespace Tessor.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, int> slots = new(StringComparer.Ordinal);
+    // Sized with the animator, so a model's first frame does not grow it.
+    private readonly Dictionary<string, int> slots = new(4, StringComparer.Ordinal);
     private Parameter[] parameters = new Parameter[4];
     private int parameterCount;
     private float speed = 1f;

@@ -9,7 +9,9 @@ public sealed partial class GameEngine
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> real seconds:
     /// time; pending scene loads; physics steps (FixedUpdate, step, contacts, physics-step routines);
-    /// Start and Update; routines; LateUpdate; drawing; end-of-frame routines; deferred destruction.
+    /// Start and Update; routines; LateUpdate; drawing; end-of-frame routines; deferred destruction;
+    /// then physics takes in the bodies, colliders and joints the frame made, so a level's are built in
+    /// the frame that loads it rather than in the first step after it.
     /// </summary>
     public void Frame(float realDelta)
     {
@@ -27,6 +29,7 @@ public sealed partial class GameEngine
             Render();
             Routines.ResumeEndOfFramePhase();
             ProcessDestroyQueue();
+            Physics.Flush();
         }
         finally
         {

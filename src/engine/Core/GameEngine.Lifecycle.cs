@@ -24,6 +24,11 @@ public sealed partial class GameEngine
 
     internal void NoteLayerChanged(SceneObject obj) => LayerChanged?.Invoke(obj);
 
+    /// <summary>Physics listens to re-parented objects: colliders below them may now ride another body.</summary>
+    internal event Action<Transform>? ParentChanged;
+
+    internal void NoteParentChanged(Transform moved) => ParentChanged?.Invoke(moved);
+
     /// <summary>
     /// Runs <paramref name="build"/> with lifecycles held back: every object it creates is complete,
     /// fields and bindings set, before the first Awake among them runs.

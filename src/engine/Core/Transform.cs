@@ -255,6 +255,7 @@ public class Transform : Component
         }
         MarkDirty();
         Engine.NoteHierarchyChanged();
+        Engine.NoteParentChanged(this);
         OnParentChanged(worldPositionStays);
         SceneObject.RefreshActiveInHierarchy();
     }

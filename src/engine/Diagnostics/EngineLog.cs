@@ -2,13 +2,15 @@ namespace Tessor.Engine;
 
 /// <summary>
 /// The engine's log. Lines go to every sink (console, a test's capture) and the last ones are kept
-/// in memory so tests and the debug overlay can read them.
+/// in memory so tests and the debug overlay can read them. Lines may come from two threads at once
+/// (the content registering while the window opens): each is written whole, one after the other.
 /// </summary>
 public sealed class EngineLog
 {
     private const int KeptLines = 512;
     private readonly Queue<LogEntry> recent = new();
     private readonly List<Action<LogEntry>> sinks = new();
+    private readonly Lock writing = new();
 
     /// <summary>Used where code runs with no engine at hand.</summary>
     public static EngineLog Fallback { get; } = CreateConsole();
@@ -36,9 +38,15 @@ public sealed class EngineLog
 
     public int WarningCount { get; private set; }
 
-    public void AddSink(Action<LogEntry> sink) => sinks.Add(sink);
+    public void AddSink(Action<LogEntry> sink)
+    {
+        lock (writing) sinks.Add(sink);
+    }
 
-    public void RemoveSink(Action<LogEntry> sink) => sinks.Remove(sink);
+    public void RemoveSink(Action<LogEntry> sink)
+    {
+        lock (writing) sinks.Remove(sink);
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -55,10 +63,13 @@ public sealed class EngineLog
     {
         if (level == LogLevel.Debug && !DebugEnabled) return;
         var entry = new LogEntry(level, message);
-        if (level == LogLevel.Error) ErrorCount++;
-        if (level == LogLevel.Warning) WarningCount++;
-        recent.Enqueue(entry);
-        if (recent.Count > KeptLines) recent.Dequeue();
-        for (int i = 0; i < sinks.Count; i++) sinks[i](entry);
+        lock (writing)
+        {
+            if (level == LogLevel.Error) ErrorCount++;
+            if (level == LogLevel.Warning) WarningCount++;
+            recent.Enqueue(entry);
+            if (recent.Count > KeptLines) recent.Dequeue();
+            for (int i = 0; i < sinks.Count; i++) sinks[i](entry);
+        }
     }
 }

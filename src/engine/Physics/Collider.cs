@@ -24,10 +24,14 @@ public abstract class Collider : Behaviour
     internal RigidBody? ownBody;
     internal bool inWorld;
     internal bool queued;
+    /// <summary>Its object or one above was re-parented: it may belong to another body now.</summary>
+    internal bool reparented;
     /// <summary>A static collider that moved or changed after it joined: triggers look for it among the moving shapes.</summary>
     internal bool roams;
     internal int placedPoseVersion = -1;
     internal bool geometryDirty = true;
+    /// <summary>The layer the tree's pair filter last judged this collider's shapes by.</summary>
+    internal int filedLayer;
 
     // Whether the collider's object (or its rigid body's) has behaviours for these callbacks.
     internal int listenVersion = -1;

@@ -47,8 +47,7 @@ public sealed class FixedJoint : Joint
         if (!Near(body, carrierPosition + Vector3.Transform(local, carrierRotation), carrierRotation * localTurn, out var start, out var startRotation))
         {
             // The carrier jumped, or something moved the held body between steps.
-            body.Position = start;
-            body.Orientation = startRotation;
+            JitterConvert.SetPose(body, start, startRotation);
         }
         // Jitter moves both bodies alike, so predicting the carrier's end this way lands the held body exactly.
         var endPosition = carrierPosition + (Vector3)carrier.Velocity * dt;
@@ -80,8 +79,7 @@ public sealed class FixedJoint : Joint
         var carrierPosition = (Vector3)carrier.Position;
         var carrierRotation = (Quaternion)carrier.Orientation;
         if (Near(body, carrierPosition + Vector3.Transform(local, carrierRotation), carrierRotation * localTurn, out var position, out var rotation)) return;
-        body.Position = position;
-        body.Orientation = rotation;
+        JitterConvert.SetPose(body, position, rotation);
         var spin = (Vector3)carrier.AngularVelocity;
         body.Velocity = (Vector3)carrier.Velocity + Vector3.Cross(spin, position - carrierPosition);
         body.AngularVelocity = spin;

@@ -19,6 +19,11 @@ public sealed class GroundHeightSource : Behaviour
     /// <summary>The top of the layers' colliders under a world X, Z; none answers nothing.</summary>
     public Func<float, float, GroundSample>? Sampler { get; set; }
 
+    /// <summary>Builds whatever the sampler reads, when the source starts with its level, so the first queries find it ready.</summary>
+    public Action? Prepare { get; set; }
+
+    protected internal override void Start() => Prepare?.Invoke();
+
     protected internal override void OnEnable() => Engine.Physics.AddGroundSource(this);
 
     protected internal override void OnDisable() => Engine.Physics.RemoveGroundSource(this);

@@ -1,6 +1,7 @@
 namespace Tessor.Engine;
 
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 /// <summary>Conversions between System.Numerics (row vectors) and Jitter2 (column vectors).</summary>
@@ -21,6 +22,22 @@ internal static class JitterConvert
     public static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     public static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    /// <summary>
+    /// Moves a body to a pose with one update of its collision bounds: each of Jitter's pose setters
+    /// refiles the body's shapes in the tree, so the position goes in raw and the orientation's setter
+    /// files both. Its contacts are dropped and it wakes, as with either setter.
+    /// </summary>
+    public static void SetPose(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        if ((Quaternion)body.Orientation == rotation)
+        {
+            body.Position = position;
+            return;
+        }
+        body.Data.Position = position;
+        body.Orientation = rotation;
+    }
 
     /// <summary>Keeps a shape size usable by the solver: finite, positive, not vanishingly small.</summary>
     public static float SafeExtent(float value) => float.IsFinite(value) ? MathF.Max(MathF.Abs(value), MinimumExtent) : MinimumExtent;

@@ -20,6 +20,10 @@ public abstract class Joint : Behaviour
     internal Rigidbody? partnerOwn;
     internal Rigidbody? partnerOther;
     internal bool warnedSelf;
+    /// <summary>In the world's list of joints.</summary>
+    internal bool listed;
+    /// <summary>Added or changed since the joints were last brought up to date.</summary>
+    internal bool stale;
 
     public Rigidbody? ConnectedBody
     {

@@ -62,8 +62,10 @@ public sealed class PhysicsLayers
         }
         else
         {
+            bool met = (collides[layerA] & (1u << layerB)) != 0;
             collides[layerA] |= 1u << layerB;
             collides[layerB] |= 1u << layerA;
+            if (!met) world?.NoteLayersMet();
         }
         world?.NoteFilterChanged();
     }

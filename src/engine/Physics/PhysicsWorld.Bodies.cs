@@ -6,7 +6,9 @@ using Jitter2.LinearMath;
 
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparison<Rigidbody> byDepth = (a, b) => a.depth.CompareTo(b.depth);
+    // Bodies of one depth keep the order they joined in, so the list only needs sorting when a depth changes.
+    private static readonly Comparison<Rigidbody> byDepth = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.joinOrder.CompareTo(b.joinOrder);
+    private long joinCount;
 
     /// <summary>Bodies in the simulation, parents before children so poses are written top down.</summary>
     private readonly List<Rigidbody> bodies = new(64);
@@ -17,7 +19,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> colliderQueue = new(64);
     private readonly List<Rigidbody> bodyQueue = new(16);
     private readonly List<Collider> childBuffer = new(16);
-    private int resolvedHierarchyVersion = -1;
+    private readonly List<Rigidbody> bodyBuffer = new(4);
+    private bool reparented;
     private bool bodyOrderDirty;
 
     internal void QueueCollider(Collider collider)
@@ -41,6 +44,28 @@ public sealed partial class PhysicsWorld
         QueueCollider(collider);
     }
 
+    /// <summary>
+    /// Colliders below a re-parented object may now belong to another body and bodies below it sit at
+    /// another depth; the rest are left alone, so a spear thrown from a big band costs no more than from a small one.
+    /// </summary>
+    private void OnParentChanged(Transform moved)
+    {
+        var obj = moved.SceneObject;
+        obj.GetComponentsInChildren(childBuffer);
+        for (int i = 0; i < childBuffer.Count; i++)
+        {
+            if (!childBuffer[i].inWorld) continue;
+            childBuffer[i].reparented = true;
+            reparented = true;
+        }
+        childBuffer.Clear();
+        // Bodies below it sit at another depth now.
+        obj.GetComponentsInChildren(bodyBuffer);
+        for (int i = 0; i < bodyBuffer.Count; i++)
+            if (bodyBuffer[i].body is not null) bodyOrderDirty = true;
+        bodyBuffer.Clear();
+    }
+
     /// <summary>The nearest live rigid body up the hierarchy, which carries the collider; none for mesh colliders.</summary>
     internal static Rigidbody? FindCarrier(Collider collider)
     {
@@ -58,13 +83,17 @@ public sealed partial class PhysicsWorld
     internal void Flush()
     {
         if (disposed) return;
-        int hierarchy = engine.HierarchyVersion;
-        if (hierarchy != resolvedHierarchyVersion)
+        if (reparented)
         {
-            // A re-parented collider may now belong to another body; a re-parented body may sit at another depth.
-            resolvedHierarchyVersion = hierarchy;
-            bodyOrderDirty = true;
-            for (int i = 0; i < colliders.Count; i++) QueueCollider(colliders[i]);
+            // In the colliders' own order, after those queued already, so they join their bodies in a fixed order.
+            reparented = false;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var collider = colliders[i];
+                if (!collider.reparented) continue;
+                collider.reparented = false;
+                QueueCollider(collider);
+            }
         }
         for (int i = 0; i < bodyQueue.Count; i++)
         {
@@ -83,7 +112,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].massDirty) UpdateMass(bodies[i]);
         if (bodyOrderDirty) SortBodies();
-        if (jointsDirty) UpdateJoints();
+        if (jointsDirty || someJointsStale) UpdateJoints();
+        if ((refileQueue.Count > 0 || pairListStale) && jitter is not null) RefileShapes();
         if (filterChanged) PurgeContacts();
     }
 
@@ -98,6 +128,7 @@ public sealed partial class PhysicsWorld
     {
         var t = rb.Transform;
         var body = world.CreateRigidBody();
+        ReserveContactBudget(body, ContactBudget, moves: true);
         body.Tag = rb;
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Position = t.Position;
@@ -115,6 +146,7 @@ public sealed partial class PhysicsWorld
         rb.syncedPoseVersion = t.PoseVersion;
         rb.settled = true;
         rb.massDirty = true;
+        rb.joinOrder = joinCount++;
         bodies.Add(rb);
         bodyOrderDirty = true;
         jointsDirty = true;
@@ -193,6 +225,8 @@ public sealed partial class PhysicsWorld
             var body = world.CreateRigidBody();
             body.Tag = collider;
             body.MotionType = MotionType.Static;
+            // The ground meets everything that rests on it; a rock or a wall only a few things.
+            ReserveContactBudget(body, collider is MeshCollider ? GroundContactBudget : ContactBudget, moves: false);
             body.Position = t.Position;
             body.Orientation = t.Rotation;
             collider.Place(t.Position, t.Rotation);
@@ -204,12 +238,17 @@ public sealed partial class PhysicsWorld
             NoteStaticsChanged();
         }
         for (int i = 0; i < shapes.Count; i++) shapesById[shapes[i].ShapeId] = shapes[i];
-        if (collider.isTrigger) triggerColliders.Add(collider);
+        if (collider.isTrigger)
+        {
+            triggerColliders.Add(collider);
+            if (carrier is not null) ReserveStaticCandidates(collider);
+        }
         if (collider is MeshCollider mesh) meshColliders.Add(mesh);
         colliders.Add(collider);
         collider.placedPoseVersion = collider.Transform.PoseVersion;
         collider.geometryDirty = false;
         collider.listenVersion = -1;
+        collider.filedLayer = collider.Layer;
         collider.inWorld = true;
     }
 
@@ -320,8 +359,7 @@ public sealed partial class PhysicsWorld
         {
             body.MotionType = MotionType.Dynamic;
             // A body let go starts where its transform is, at rest; the caller gives it its speed.
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
+            JitterConvert.SetPose(body, t.Position, t.Rotation);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             rb.syncedPoseVersion = t.PoseVersion;
@@ -347,8 +385,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.body is not { } body) return;
         var t = rb.Transform;
-        body.Position = t.Position;
-        body.Orientation = t.Rotation;
+        JitterConvert.SetPose(body, t.Position, t.Rotation);
         rb.syncedPoseVersion = t.PoseVersion;
         if (rb.isKinematic)
         {

@@ -23,7 +23,9 @@ public sealed partial class PhysicsWorld
     private int[] bucketStart = new int[513];
     private int bucketMask = 511;
     private int movingCount;
-    private int wideCount;
+    // Where each layer's run of wide shapes starts in filed, and which layers have any.
+    private readonly int[] wideStart = new int[PhysicsLayers.Count + 1];
+    private uint wideLayers;
     private uint layersFiled;
     private bool movingShapesDirty = true;
     private readonly List<int> candidateEntries = new(64);
@@ -68,12 +70,21 @@ public sealed partial class PhysicsWorld
         caches.Clear();
     }
 
+    /// <summary>
+    /// A carried trigger takes its query caches as it joins the world, so a level's triggers have theirs
+    /// from the frame that loads them instead of making them at their first query.
+    /// </summary>
+    private void ReserveStaticCandidates(Collider trigger)
+    {
+        var caches = trigger.staticCandidates ??= new List<StaticCandidates>(trigger.shapes.Count);
+        while (caches.Count < trigger.shapes.Count) caches.Add(spareStatics.Count > 0 ? spareStatics.Pop() : new StaticCandidates());
+    }
+
     /// <summary>The static shapes near a trigger's shape: the last query's, while the shape stays inside its box.</summary>
     private StaticCandidates StaticsAround(Collider trigger, int shapeIndex, in JBoundingBox box)
     {
-        var caches = trigger.staticCandidates ??= new List<StaticCandidates>(trigger.shapes.Count);
-        while (caches.Count <= shapeIndex) caches.Add(spareStatics.Count > 0 ? spareStatics.Pop() : new StaticCandidates());
-        var cache = caches[shapeIndex];
+        ReserveStaticCandidates(trigger);
+        var cache = trigger.staticCandidates![shapeIndex];
         if (cache.Version == staticVersion && Contains(cache.Box, box)) return cache;
         var margin = new JVector(StaticQueryMargin);
         cache.Box = new JBoundingBox(box.Min - margin, box.Max + margin);
@@ -149,11 +160,13 @@ public sealed partial class PhysicsWorld
             bucketMask = buckets - 1;
             for (int i = 0; i < movingCount; i++) moving[i].Shape = movingShapes[i];
         }
-        wideCount = 0;
         layersFiled = 0;
+        wideLayers = 0;
         int mask = bucketMask;
         var starts = bucketStart.AsSpan(0, mask + 2);
         starts.Clear();
+        var wideStarts = wideStart.AsSpan();
+        wideStarts.Clear();
         for (int i = 0; i < movingCount; i++)
         {
             ref var entry = ref moving[i];
@@ -162,7 +175,8 @@ public sealed partial class PhysicsWorld
             if (entry.Wide)
             {
                 entry.Layer = OwnerOf(entry.Shape)?.Layer ?? 0;
-                wideCount++;
+                wideLayers |= 1u << entry.Layer;
+                wideStarts[entry.Layer + 1]++;
                 continue;
             }
             entry.CellX = Cell(entry.Box.Min.X);
@@ -172,15 +186,18 @@ public sealed partial class PhysicsWorld
             starts[(Hash(entry.CellX, entry.CellZ, entry.Layer) & mask) + 1]++;
         }
         for (int b = 1; b < starts.Length; b++) starts[b] += starts[b - 1];
-        // Wide shapes go after every bucket, in their own run.
-        int wide = starts[^1];
+        // Wide shapes go after every bucket, one run per layer, so a trigger reads only the layers it meets.
+        wideStarts[0] = starts[^1];
+        for (int l = 1; l < wideStarts.Length; l++) wideStarts[l] += wideStarts[l - 1];
         for (int i = 0; i < movingCount; i++)
         {
             ref var entry = ref moving[i];
-            if (entry.Wide) filed[wide++] = i;
+            if (entry.Wide) filed[wideStarts[entry.Layer]++] = i;
             else filed[starts[Hash(entry.CellX, entry.CellZ, entry.Layer) & mask]++] = i;
         }
-        // Filling moved every start one bucket on; shift them back.
+        // Filling moved every start one bucket (or layer) on; shift them back.
+        for (int l = wideStarts.Length - 1; l > 0; l--) wideStarts[l] = wideStarts[l - 1];
+        wideStarts[0] = starts[^1];
         for (int b = starts.Length - 1; b > 0; b--) starts[b] = starts[b - 1];
         starts[0] = 0;
     }
@@ -202,11 +219,14 @@ public sealed partial class PhysicsWorld
             int layer = System.Numerics.BitOperations.TrailingZeroCount(wanted);
             AddFromCells(box, layer, lowX, highX, lowZ, highZ, mask);
         }
-        int total = movingCount;
-        for (int k = total - wideCount; k < total; k++)
+        for (uint wanted = layers & wideLayers; wanted != 0; wanted &= wanted - 1)
         {
-            int i = filed[k];
-            if ((layers & (1u << moving[i].Layer)) != 0 && Overlap(moving[i].Box, box)) candidateEntries.Add(i);
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(wanted);
+            for (int k = wideStart[layer], end = wideStart[layer + 1]; k < end; k++)
+            {
+                int i = filed[k];
+                if (Overlap(moving[i].Box, box)) candidateEntries.Add(i);
+            }
         }
         var found = CollectionsMarshal.AsSpan(candidateEntries)[from..];
         found.Sort(compareEntries ??= CompareEntries);
@@ -277,8 +297,8 @@ public sealed partial class PhysicsWorld
         // Room for the ground triangles round a rider's widest sense (some 300 on level 1's curves),
         // so a trigger's cache seldom grows mid-ride.
         public readonly List<IDynamicTreeProxy> Shapes = new(512);
-        /// <summary>Runs of <see cref="Shapes"/> that belong to one collider.</summary>
-        public readonly List<StaticRun> Runs = new(8);
+        /// <summary>Runs of <see cref="Shapes"/> that belong to one collider; a wide sense near the huts meets some 20 of them.</summary>
+        public readonly List<StaticRun> Runs = new(32);
         public JBoundingBox Box;
         public int Version = -1;
     }

@@ -2,12 +2,16 @@ namespace Tessor.Engine;
 
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 public sealed partial class PhysicsWorld
 {
     private readonly List<Arbiter> purgeBuffer = new(16);
+    private readonly List<Collider> refileQueue = new(8);
+    private Func<IDynamicTreeProxy, IDynamicTreeProxy, bool>? keepsPair;
     private bool filterChanged;
+    private bool pairListStale;
 
     /// <summary>A rule of the pair filter changed (layers, triggers, detection, joints): contacts that break it are dropped before the next step.</summary>
     internal void NoteFilterChanged() => filterChanged = true;
@@ -30,9 +34,64 @@ public sealed partial class PhysicsWorld
         return bodyA is null || bodyB is null || !AreJoined(bodyA, bodyB);
     }
 
-    private static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        OwnerOf(proxyA) is { isTrigger: false } && OwnerOf(proxyB) is { isTrigger: false }
+    /// <summary>
+    /// Pairs that can never touch stay out of Jitter's pair list, where each would cost a look every step:
+    /// triggers, shapes of one body, layers that do not meet (a band's spears among each other, the
+    /// riders' hit boxes among everything) and two static colliders (the road lying on the ground meets
+    /// thousands of its triangles; Jitter prunes such pairs a slice per step and reallocates its list as it
+    /// shrinks). Its verdicts last while the proxies stay put, so a layer change that lets new pairs meet
+    /// files the collider's shapes again.
+    /// </summary>
+    private bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        OwnerOf(proxyA) is { isTrigger: false } a && OwnerOf(proxyB) is { isTrigger: false } b
+        && Layers.Collide(a.Layer, b.Layer)
+        && !(IsStatic(proxyA) && IsStatic(proxyB))
         && World.DefaultDynamicTreeFilter(proxyA, proxyB);
+
+    /// <summary>A layer met more layers than before: the pair list is built again before the next step.</summary>
+    internal void NoteLayersMet()
+    {
+        NoteFilterChanged();
+        pairListStale = true;
+    }
+
+    private void OnLayerChanged(SceneObject obj)
+    {
+        NoteFilterChanged();
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider { inWorld: true } collider) continue;
+            int layer = collider.Layer;
+            // Pairs the old layer allowed are in the list already; only newly allowed ones must be found.
+            if ((Layers.CollisionMask(layer) & ~Layers.CollisionMask(collider.filedLayer)) != 0 && !refileQueue.Contains(collider))
+                refileQueue.Add(collider);
+            collider.filedLayer = layer;
+        }
+    }
+
+    /// <summary>Shapes that may now pair with more are looked at afresh by the tree, which keeps their contacts.</summary>
+    private void RefileShapes()
+    {
+        if (pairListStale)
+        {
+            pairListStale = false;
+            refileQueue.Clear();
+            world.DynamicTree.Filter = keepsPair!;
+            return;
+        }
+        for (int i = 0; i < refileQueue.Count; i++)
+        {
+            var collider = refileQueue[i];
+            if (!collider.inWorld) continue;
+            var shapes = collider.shapes;
+            for (int s = 0; s < shapes.Count; s++) world.DynamicTree.Update(shapes[s]);
+        }
+        refileQueue.Clear();
+    }
+
+    // Static colliders have bodies of their own that stay static; a collider that gains a carrier gets new proxies.
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private static bool AreJoined(Rigidbody a, Rigidbody b)
     {

@@ -6,33 +6,49 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Joint> joints = new(32);
     private readonly List<FixedJoint> heldJoints = new(32);
+    /// <summary>A body came or went: every joint is looked at again.</summary>
     private bool jointsDirty;
+    /// <summary>Some joints were added or changed: only those are looked at, so a spear sticking in a big band's prey costs no more.</summary>
+    private bool someJointsStale;
 
     internal void AddJoint(Joint joint)
     {
-        if (!joints.Contains(joint)) joints.Add(joint);
-        jointsDirty = true;
+        if (!joint.listed) joints.Add(joint);
+        joint.listed = true;
+        NoteStale(joint);
     }
 
     internal void RemoveJoint(Joint joint)
     {
         Unbuild(joint);
         joints.Remove(joint);
+        joint.listed = false;
+        joint.stale = false;
     }
 
     internal void NoteJointChanged(Joint joint)
     {
         Unbuild(joint);
-        jointsDirty = true;
+        NoteStale(joint);
+    }
+
+    private void NoteStale(Joint joint)
+    {
+        joint.stale = true;
+        someJointsStale = true;
     }
 
     /// <summary>Builds joints whose bodies are both in the simulation and drops those whose bodies left or changed.</summary>
     private void UpdateJoints()
     {
+        bool all = jointsDirty;
         jointsDirty = false;
+        someJointsStale = false;
         for (int i = 0; i < joints.Count; i++)
         {
             var joint = joints[i];
+            if (!all && !joint.stale) continue;
+            joint.stale = false;
             var own = joint.GetComponent<Rigidbody>();
             var connected = joint.connectedBody;
             RigidBody? a = own is { isLive: true } ? own.body : null;

@@ -57,8 +57,7 @@ public sealed partial class PhysicsWorld
             {
                 if (t.PoseVersion != rb.syncedPoseVersion)
                 {
-                    body.Position = t.Position;
-                    body.Orientation = t.Rotation;
+                    JitterConvert.SetPose(body, t.Position, t.Rotation);
                     rb.syncedPoseVersion = t.PoseVersion;
                     body.SetActivationState(true);
                 }
@@ -107,8 +106,7 @@ public sealed partial class PhysicsWorld
         var delta = target - (Vector3)body.Position;
         if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
         {
-            body.Position = target;
-            body.Orientation = targetRotation;
+            JitterConvert.SetPose(body, target, targetRotation);
             Settle(rb);
             return;
         }

@@ -38,8 +38,9 @@ public sealed partial class PhysicsWorld
     {
         this.engine = engine;
         Layers = new PhysicsLayers(this);
-        // Layers are read where they are needed; a change only has to drop contacts it now forbids.
-        engine.LayerChanged += _ => NoteFilterChanged();
+        // Layers are read where they are needed; a change drops contacts it now forbids and looks for pairs it now allows.
+        engine.LayerChanged += OnLayerChanged;
+        engine.ParentChanged += OnParentChanged;
         CreateQueryCallbacks();
     }
 
@@ -58,9 +59,9 @@ public sealed partial class PhysicsWorld
             AllowDeactivation = true,
         };
         created.BroadPhaseFilter = new PairFilter(this);
-        // Trigger shapes never make contact pairs, so keep them out of the tree's pair list altogether;
-        // a collider whose trigger flag changes is added again and meets the filter anew.
-        created.DynamicTree.Filter = KeepsPair;
+        // A collider whose trigger flag changes is added again and meets the filter anew.
+        created.DynamicTree.Filter = keepsPair ??= KeepsPair;
+        pairListStale = false;
         created.PreSubStep += OnPreSubStep;
         created.PostSubStep += OnPostSubStep;
         return created;
@@ -152,10 +153,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Bytes allocated inside Jitter's own step so far: new contact pairs, islands and per-body sets it
-    /// grows as it needs, with no way to size them ahead. Kept apart so the engine's own garbage shows alone.
+    /// Bytes allocated inside Jitter's own step so far: what it grows beyond the room the bodies were made
+    /// with (see <see cref="ReserveContactBudget"/>), such as its arbiter store and pool. Kept apart so the
+    /// engine's own garbage shows alone.
     /// </summary>
     public long SolverAllocatedBytes { get; private set; }
+
+    /// <summary>Pairs of shapes in Jitter's broad-phase list, the ones its step tests for contact.</summary>
+    internal int BroadPhasePairCount => jitter?.DynamicTree.HashSetInfo.Count ?? 0;
 
     /// <summary>Rigid bodies in the simulation.</summary>
     public int BodyCount => bodies.Count;

@@ -30,6 +30,8 @@ public sealed class Rigidbody : Behaviour
     internal bool settled;
     internal bool massDirty;
     internal int depth;
+    /// <summary>When it joined the simulation: bodies of one depth are stepped in this order.</summary>
+    internal long joinOrder;
     internal Vector3 kinematicVelocity;
     internal Vector3 kinematicAngularVelocity;
     internal Vector3 pendingVelocity;

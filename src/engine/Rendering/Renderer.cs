@@ -24,6 +24,14 @@ public abstract class Renderer : Behaviour, IRegistered
         set => sharedMaterials = value is null ? [] : (Material?[])value.Clone();
     }
 
+    /// <summary>Puts <paramref name="material"/> into one existing slot, without copying the slots.</summary>
+    public void SetSharedMaterial(int index, Material? material)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, sharedMaterials.Length);
+        sharedMaterials[index] = material;
+    }
+
     /// <summary>The slots without a copy, for the backend's draw loop.</summary>
     public ReadOnlySpan<Material?> MaterialSlots => sharedMaterials;
 

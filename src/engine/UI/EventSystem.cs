@@ -38,6 +38,8 @@ public sealed class EventSystem : Behaviour
     [Serialized] internal float dragThreshold = 10f;
 
     private readonly List<PointerState> pointers = new(2);
+    // The first pointer's state is made with the event system, so a level's first touch allocates nothing.
+    private PointerState? firstPointer = new();
 
     /// <summary>The drag threshold in pixels of a 1080-pixel-wide screen; scaled to the display.</summary>
     public float DragThreshold
@@ -204,7 +206,8 @@ public sealed class EventSystem : Behaviour
             if (pointers[i].Data.PointerId == pointerId) return pointers[i];
         if (pointers.Count < MaxPointers)
         {
-            var created = new PointerState();
+            var created = firstPointer ?? new PointerState();
+            firstPointer = null;
             created.Data.PointerId = pointerId;
             pointers.Add(created);
             return created;

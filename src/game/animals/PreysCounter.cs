@@ -22,7 +22,8 @@ public class PreysCounter : Behaviour
 
     private bool counting;
     private Herd? herd;
-    private readonly List<Activatable> listened = new();
+    // Room for a whole herd, so the count at the cliff grows nothing.
+    private readonly List<Activatable> listened = new(32);
     private Action<bool>? activationChanged;
     private Action<PreyAI>? preyJoined;
 

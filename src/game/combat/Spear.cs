@@ -13,7 +13,8 @@ public class Spear : Projectile
     private Routine? disarmRoutine;
     private Action? disarm;
     // Kept switched off between sticks: a pooled spear sticks again and again, and a new joint each time is garbage.
-    private FixedJoint? spareJoint;
+    // A template may give the spear one switched off with it, so even the first stick makes none.
+    [Serialized(Optional = true)] internal FixedJoint? spareJoint;
 
     /// <summary>The joint that ties the spear to a moving body, if any.</summary>
     public FixedJoint? Joint { get; private set; }

@@ -20,6 +20,11 @@ public class SpearWeapon : Weapon
     // Each slot's spear as it was made: one that stuck in a scaled object comes back at that scale, not the object's inverse.
     private Vector3[] ownScales = [];
     private int currentSpear = -1;
+    // Spears for the slots not handed out yet, made with the pool under a switched-off holder of their own
+    // (not part of the rider), so they neither show nor collide and a slot's first reload mid-ride wakes
+    // one instead of building it.
+    private SceneObject? spareHolder;
+    private readonly List<(int Template, Projectile Spear)> spares = new(2);
 
     /// <summary>Starts a fresh pool; the spears of the earlier one, the one in hand too, are destroyed so none is left lying about.</summary>
     public override void Initialize()
@@ -30,6 +35,7 @@ public class SpearWeapon : Weapon
         pool = new Projectile?[Math.Max(1, spearsInPool)];
         ownScales = new Vector3[pool.Length];
         Reload();
+        MakeSpares(pool.Length - 1);
     }
 
     public override void Reload()
@@ -84,7 +90,9 @@ public class SpearWeapon : Weapon
         // A spear stuck in something that has since been destroyed went with it: the slot is empty again.
         if (!slots[currentSpear].IsLive())
         {
-            var created = InstantiateSpear();
+            // The same draw a fresh spear's template always took, so the random sequence stays as it was.
+            int template = Engine.Random.Range(0, spearTemplates.Length);
+            var created = TakeSpare(template) ?? Instantiate(spearTemplates[template]);
             created.DamagableMask = layerMask;
             created.DamagableTags = tagMask;
             created.Damage = damage;
@@ -94,7 +102,32 @@ public class SpearWeapon : Weapon
         return slots[currentSpear]!;
     }
 
-    private Projectile InstantiateSpear() => Instantiate(spearTemplates.Random());
+    private void MakeSpares(int slots)
+    {
+        if (slots <= 0 || spearTemplates.Length == 0) return;
+        if (!spareHolder.IsLive())
+        {
+            spareHolder = SceneObject.Scene.CreateObject("Spare spears");
+            spareHolder.SetActive(false);
+        }
+        for (int template = 0; template < spearTemplates.Length; template++)
+            for (int i = 0; i < slots; i++) spares.Add((template, Instantiate(spearTemplates[template], spareHolder!.Transform)));
+    }
+
+    private Projectile? TakeSpare(int template)
+    {
+        for (int i = 0; i < spares.Count; i++)
+        {
+            var (made, spare) = spares[i];
+            if (made != template) continue;
+            spares.RemoveAt(i);
+            if (!spare.IsLive()) return null;
+            // Out of the holder as a fresh spear comes out of its template, into the open scene's roots.
+            spare.Transform.SetParent(null, worldPositionStays: false);
+            return spare;
+        }
+        return null;
+    }
 
     private void ParentSpear(Projectile held)
     {
@@ -104,6 +137,11 @@ public class SpearWeapon : Weapon
         held.Transform.LocalScale = ownScales[currentSpear];
     }
 
+    protected override void OnDestroy()
+    {
+        if (spareHolder.IsLive()) Destroy(spareHolder!);
+    }
+
     private Vector3 CarrierVelocity() => velocity.IsLive() ? velocity.Velocity : Vector3.Zero;
 
     private void DestroyPool()
@@ -111,6 +149,9 @@ public class SpearWeapon : Weapon
         if (pool is null) return;
         for (int i = 0; i < pool.Length; i++)
             if (pool[i].IsLive()) Destroy(pool[i]!.SceneObject);
+        foreach (var (_, spare) in spares)
+            if (spare.IsLive()) Destroy(spare.SceneObject);
+        spares.Clear();
         spear = null;
     }
 }

@@ -1,7 +1,7 @@
 namespace Tessor.BasicStore;
 
-/// <summary>A snapshot of one item, taken when it is published.</summary>
-public class ItemEventArgs
+/// <summary>A snapshot of one item, taken when it is published; a value, so publishing allocates nothing.</summary>
+public readonly struct ItemEventArgs
 {
     public ItemEventArgs(StoreItem item, double cost, bool available, bool purchased, double storeCurrency)
     {

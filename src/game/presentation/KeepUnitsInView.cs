@@ -69,7 +69,7 @@ public class KeepUnitsInView : Behaviour
         Slopes(area, out float xLo, out float xHi, out float yLo, out float yHi);
         var inverse = Quaternion.Inverse(rig.Rotation);
         var origin = rig.Position;
-        for (float back = 0f; back <= maxPullBack; back += PullBackStep)
+        for (float back = FirstStepWorthTrying(inverse, origin, xLo, xHi, yLo, yHi) * PullBackStep; back <= maxPullBack; back += PullBackStep)
         {
             float lo = -maxSideShift, hi = maxSideShift;
             bool fits = true;
@@ -89,6 +89,30 @@ public class KeepUnitsInView : Behaviour
             if (fits && lo <= hi) return new Vector3(Math.Clamp(0f, lo, hi), 0f, -back);
         }
         return new Vector3(0f, 0f, -maxPullBack);
+    }
+
+    /// <summary>
+    /// A step of pull-back below which no rider arrangement can fit, found in one pass over the band, so the
+    /// search does not walk every step for every rider of a big band. Each bound is one every rider must
+    /// meet whatever the side shift; one step less than their largest leaves room for rounding.
+    /// </summary>
+    private int FirstStepWorthTrying(Quaternion inverse, Vector3 origin, float xLo, float xHi, float yLo, float yHi)
+    {
+        // The bounds assume a safe area round the view's centre, as every framed state has.
+        if (!(xLo < 0f && xHi > 0f && yLo < 0f && yHi > 0f)) return 0;
+        float need = float.NegativeInfinity;
+        float leftmost = float.NegativeInfinity, rightmost = float.PositiveInfinity;
+        foreach (var unit in unitsController.Units)
+        {
+            if (!unit.IsLive()) continue;
+            var p = Vector3.Transform(unit.Transform.Position + new Vector3(0f, pointHeight, 0f) - origin, inverse);
+            need = MathF.Max(need, MathF.Max(viewCamera.NearClipPlane, MathF.Max(p.Y / yHi, p.Y / yLo)) - p.Z);
+            leftmost = MathF.Max(leftmost, p.X - p.Z * xHi);
+            rightmost = MathF.Min(rightmost, p.X - p.Z * xLo);
+        }
+        need = MathF.Max(need, (leftmost - rightmost) / (xHi - xLo));
+        float step = MathF.Floor(need / PullBackStep) - 1f;
+        return step > 0f ? (int)MathF.Min(step, maxPullBack / PullBackStep + 1f) : 0;
     }
 
     private bool Fits(Transform rig, Vector4 area, Vector3 at)

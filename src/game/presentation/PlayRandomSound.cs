@@ -22,11 +22,10 @@ public class PlayRandomSound : Behaviour
         if (canPlay) PlaySound();
     }
 
-    protected override void Start()
-    {
-        allowPlay = AllowPlay;
-        RoutineWrapper.RunDelayed(this, startDelay, allowPlay);
-    }
+    // Made when the rider is built, so its first frame allocates nothing.
+    protected override void Awake() => allowPlay = AllowPlay;
+
+    protected override void Start() => RoutineWrapper.RunDelayed(this, startDelay, allowPlay!);
 
     private void PlaySound()
     {

@@ -14,9 +14,7 @@ public class SetRandomMaterial : Behaviour
         var renderer = GetComponent<MeshRenderer>();
         if (renderer is null || materials.Length == 0) return;
         if (index < 0 || index >= renderer.MaterialCount) return;
-        // Shared slots: the other slots need no copies of their own for this.
-        var slots = renderer.SharedMaterials;
-        slots[index] = materials.Random();
-        renderer.SharedMaterials = slots;
+        // A shared slot: the other slots need no copies of their own for this.
+        renderer.SetSharedMaterial(index, materials.Random());
     }
 }

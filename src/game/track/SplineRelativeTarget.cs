@@ -12,6 +12,8 @@ public class SplineRelativeTarget : Behaviour
     [Serialized] internal float changeDtSpeed = 0.4f;
     [Serialized] internal float changePositionSpeed = 1f;
     [Serialized] internal bool ignoreY = true;
+    // The follower it rides on once it leaves the main one, made switched off with the slot so leaving builds nothing.
+    [Serialized(Optional = true)] internal PhysicalPathFollower? ownFollower;
 
     // Requests wait a frame and for a track, then apply in order; a ramp eases towards the last one.
     private readonly List<(Vector3 Position, bool Force, int Frame)> pending = new(4);
@@ -55,7 +57,16 @@ public class SplineRelativeTarget : Behaviour
     {
         var main = MainPathFollower;
         if (!main.IsLive()) return;
-        var own = SceneObject.AddComponent<PhysicalPathFollower>();
+        PhysicalPathFollower own;
+        if (ownFollower is { Enabled: false } spare && spare.IsLive())
+        {
+            own = spare;
+            own.Enabled = true;
+        }
+        else
+        {
+            own = SceneObject.AddComponent<PhysicalPathFollower>();
+        }
         own.CopySettings(main!, copyMovementProgress: true);
         own.T = main!.T + currentDT;
         MainPathFollower = null;

@@ -68,6 +68,8 @@ public class UILineDrawer : Behaviour
     {
         dots ??= new TemplatePool<UIToWorldPoint>(Engine, pointTemplate);
         dots.Warm(warmDots, Transform, dot => dot.Prepare(worldPointParent));
+        // The line holds as many dots as were made ahead, so a long stroke does not grow it.
+        Line.Capacity = Math.Max(Line.Capacity, warmDots);
     }
 
     protected override void Update()

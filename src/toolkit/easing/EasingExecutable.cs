@@ -23,8 +23,9 @@ public class EasingExecutable : Executable
     [Serialized] internal float time = 1f;
     private Routine easingRoutine;
     private Run? run;
-    private (Ease Ease, Curves.Function? Curve) straightCurve;
-    private (Ease Ease, Curves.Function? Curve) reverseCurve;
+    // Curves are pure functions of time: one per ease serves every easing in the process, so a pooled
+    // marker's first run builds none. A race between threads only builds one twice.
+    private static readonly Curves.Function?[] sharedCurves = new Curves.Function?[Enum.GetValues<Ease>().Max(e => (int)e) + 1];
     private bool isRunning;
 
     /// <summary>The curve of straight runs.</summary>
@@ -51,7 +52,7 @@ public class EasingExecutable : Executable
         if (!SceneObject.ActiveInHierarchy || !Enabled) return;
         OnStarting?.Invoke(this, straight);
         var ease = straight ? straightFunction : reverseFunction;
-        var curve = CurveFor(ease, straight);
+        var curve = CurveFor(ease);
         if (straight) StartingStraight();
         else StartingReverse();
         run ??= new Run(this);
@@ -60,14 +61,15 @@ public class EasingExecutable : Executable
 
     protected virtual void EasingUpdate(float alpha) { }
 
-    /// <summary>The curve of a direction, asked for again only when its ease changed: each ask builds a new one.</summary>
-    private Curves.Function CurveFor(Ease ease, bool straight)
+    /// <summary>The curve of an ease, built once for all easings: each ask of the curves builds a new one.</summary>
+    private Curves.Function CurveFor(Ease ease)
     {
-        ref var cached = ref straight ? ref straightCurve : ref reverseCurve;
-        if (cached.Curve is not null && cached.Ease == ease) return cached.Curve;
+        int index = (int)ease;
+        bool known = (uint)index < (uint)sharedCurves.Length;
+        if (known && sharedCurves[index] is { } shared) return shared;
         var curve = Curves.GetEasingFunction(ease)
-                    ?? throw new InvalidOperationException($"{Name} ({GetType().Name}): {(int)ease} names no easing curve.");
-        cached = (ease, curve);
+                    ?? throw new InvalidOperationException($"{Name} ({GetType().Name}): {index} names no easing curve.");
+        if (known) sharedCurves[index] = curve;
         return curve;
     }
 

@@ -5,6 +5,22 @@ using System.Numerics;
 public class BodyTests : PhysicsFixture
 {
     [Fact]
+    public void Collider_MovedUnderAnotherBody_BelongsToThatBody()
+    {
+        var first = Body<SphereCollider>("First", new Vector3(0f, 1f, 0f), kinematic: true);
+        var second = Body<SphereCollider>("Second", new Vector3(0f, 1f, 5f), kinematic: true);
+        var tag = Scene.CreateObject("Tag", first.Transform).AddComponent<BoxCollider>();
+        tag.Size = new Vector3(0.2f, 0.2f, 0.2f);
+        Tick();
+        Assert.Same(first, tag.AttachedRigidbody);
+
+        tag.Transform.SetParent(second.Transform, worldPositionStays: true);
+        Tick();
+
+        Assert.Same(second, tag.AttachedRigidbody);
+    }
+
+    [Fact]
     public void Body_SwitchedKinematicAndBack_FollowsItsTransformThenFallsAgain()
     {
         var body = Body<SphereCollider>("Spear", new Vector3(0f, 10f, 0f));
@@ -113,6 +129,31 @@ public class BodyTests : PhysicsFixture
         Assert.True(pelvis.Transform.Position.Y < 4.9f);
         Assert.True(Vector3.Distance(new Vector3(3f, 5f, 0f), spine.Transform.Position) < 1e-3f);
         Assert.Same(spine, spineObject.GetComponent<CapsuleCollider>()!.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void Body_MovedUnderAFallingBody_StaysWhereItsOwnMotionTakesIt()
+    {
+        // The spine joins first, so only the move puts it after the pelvis, whose pose must be written first.
+        var spine = Body<CapsuleCollider>("Spine", new Vector3(3f, 5f, 0f));
+        spine.UseGravity = false;
+        var pelvis = Body<CapsuleCollider>("Pelvis", new Vector3(0f, 5f, 0f));
+        Tick();
+        spine.Transform.SetParent(pelvis.Transform, worldPositionStays: true);
+        Tick(10);
+
+        Assert.True(pelvis.Transform.Position.Y < 4.9f);
+        Assert.True(Vector3.Distance(new Vector3(3f, 5f, 0f), spine.Transform.Position) < 1e-3f, $"at {spine.Transform.Position}");
+    }
+
+    [Fact]
+    public void ABodyMadeInAFrameWithoutAStep_IsInTheSimulationWhenThatFrameEnds()
+    {
+        // A level loads in a frame that may run no physics step; its bodies are built in that frame all the same.
+        Body<SphereCollider>("Ball", Vector3.Zero);
+        Tick(1, FrameStep / 4f);
+        Assert.Equal(0, Time.FixedStepCount);
+        Assert.Equal(1, World.BodyCount);
     }
 
     [Fact]

@@ -26,6 +26,60 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void OverlappingStaticColliders_StayOutOfThePairList_WhileABodyOnThemEntersIt()
+    {
+        // A road lying on the ground: two static meshes whose triangles overlap, and a rock inside both.
+        Ground();
+        var road = Ground();
+        road.Transform.Position = new Vector3(0f, 0.01f, 0f);
+        Static<BoxCollider>("Rock", Vector3.Zero);
+        Tick(3);
+        Assert.Equal(0, World.BroadPhasePairCount);
+
+        Body<BoxCollider>("Crate", new Vector3(5f, 0.5f, 5f));
+        Tick(3);
+        Assert.True(World.BroadPhasePairCount > 0);
+    }
+
+    [Fact]
+    public void NewBodiesMeetingTheGroundAndEachOther_AllocateNothingInsideTheStep_OnceTheWorldHasSeenAPile()
+    {
+        Ground();
+        List<Rigidbody> Pile()
+        {
+            var boxes = new List<Rigidbody>();
+            for (int i = 0; i < 8; i++) boxes.Add(Body<BoxCollider>("Box" + i, new Vector3(i % 3 * 0.9f, 0.6f + i / 3 * 1.05f, 0f)));
+            return boxes;
+        }
+        void Clear(List<Rigidbody> boxes)
+        {
+            foreach (var box in boxes) EngineObject.Destroy(box.SceneObject);
+            Tick();
+        }
+        // The world's own arbiter store and pools grow with the first piles.
+        for (int warm = 0; warm < 2; warm++)
+        {
+            var first = Pile();
+            Tick(60);
+            Clear(first);
+        }
+
+        // Best of three rounds: a pile of fresh bodies, whose contact sets have never held anything, meets the ground and itself.
+        var rounds = new long[3];
+        for (int round = 0; round < rounds.Length; round++)
+        {
+            var pile = Pile();
+            Tick();
+            long before = World.SolverAllocatedBytes;
+            Tick(60);
+            rounds[round] = World.SolverAllocatedBytes - before;
+            Assert.True(pile.TrueForAll(box => box.Transform.Position.Y < 3.5f), "the pile settled");
+            Clear(pile);
+        }
+        Assert.Equal(0, rounds.Min());
+    }
+
+    [Fact]
     public void Contact_Impulse_IsTheDropsMomentum_SummedOverSubsteps()
     {
         Ground();
@@ -111,6 +165,30 @@ public class ContactTests : PhysicsFixture
 
         Assert.True(box.Transform.Position.Y < -0.5f);
         Assert.Equal(new[] { "hit Ground", "part Ground" }, log.Events);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BodyAtRestInAWallItIgnored_IsPushedOut_OnceTheirLayersMeet(bool byTable)
+    {
+        World.Layers.SetLayerName(10, "Ragdoll");
+        World.Layers.IgnoreLayerCollision(0, 10);
+        Static<BoxCollider>("Wall", new Vector3(0f, 5f, 0f));
+        // Still and weightless, the box never leaves its place in the tree on its own.
+        var box = Body<BoxCollider>("Box", new Vector3(0.8f, 5f, 0f));
+        box.UseGravity = false;
+        box.SceneObject.Layer = 10;
+        var log = Log(box);
+        Tick(10);
+        Assert.Empty(log.Events);
+
+        if (byTable) World.Layers.IgnoreLayerCollision(0, 10, false);
+        else box.SceneObject.Layer = 0;
+        Tick(10);
+
+        Assert.Equal("hit Wall", Assert.Single(log.Events));
+        Assert.True(box.Transform.Position.X > 0.85f, $"at {box.Transform.Position}");
     }
 
     [Fact]

@@ -39,6 +39,25 @@ public class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void Trigger_MeetsWideBodiesOfEveryLayerItMeets_AndNoneOfTheOthers()
+    {
+        World.Layers.IgnoreLayerCollision(0, 10);
+        var sensor = Body<SphereCollider>("Sensor", new Vector3(0f, 1f, 0f), kinematic: true, trigger: true);
+        (string Name, int Layer)[] walls = [("Wall11a", 11), ("Ignored10", 10), ("Wall12", 12), ("Wall11b", 11)];
+        for (int i = 0; i < walls.Length; i++)
+        {
+            // Ten metres long: wider than the cells moving shapes are filed by.
+            var wall = Body<BoxCollider>(walls[i].Name, new Vector3(3f, 1f, 0.1f * (i - 1.5f)), kinematic: true);
+            wall.Transform.LocalScale = new Vector3(10f, 1f, 0.05f);
+            wall.SceneObject.Layer = walls[i].Layer;
+        }
+        var log = Log(sensor);
+        Tick();
+
+        Assert.Equal(new[] { "enter Wall11a", "enter Wall11b", "enter Wall12" }, log.Events.Order());
+    }
+
+    [Fact]
     public void TriggerEnterAndExit_AllocateNothing_OnceTheFirstPassesHaveBeenSeen()
     {
         // A band of movers riding through a gate and back, as riders pass prey senses all ride long.

@@ -162,12 +162,17 @@ public class SpearWeaponTests : CombatFixture
     }
 
     [Fact]
-    public void Pool_HandsOutItsTwoSlotsInTurn_CreatingEachSpearOnFirstUse()
+    public void Pool_HandsOutItsTwoSlotsInTurn_TheSecondSpearUnseenUntilItsSlotsFirstReload()
     {
         var weapon = Rider();
         var hand = weapon.spearParent;
-        Assert.Single(Spears);
+        Tick();
+        // Made with the pool, the second spear waits switched off: nothing of it shows or collides.
+        Assert.Equal(2, Spears.Count);
         Assert.Same(hand, Spears[0].Transform.Parent);
+        Assert.Equal(1, hand.ChildCount);
+        Assert.False(Spears[1].SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, Engine.Physics.BodyCount);
 
         weapon.Attack();
         Tick(10);
@@ -175,6 +180,7 @@ public class SpearWeaponTests : CombatFixture
 
         Assert.Equal(2, Spears.Count);
         Assert.Same(hand, Spears[1].Transform.Parent);
+        Assert.True(Spears[1].SceneObject.ActiveInHierarchy);
         Assert.Null(Spears[0].Transform.Parent);
         Assert.Equal(25f, Spears[1].Damage);
         Assert.Equal(1 << AnimalLayer, Spears[1].DamagableMask.Value);
@@ -207,7 +213,8 @@ public class SpearWeaponTests : CombatFixture
         Tick();
 
         Assert.All(earlier, spear => Assert.False(spear.IsLive()));
-        Assert.Equal(3, Spears.Count);
+        // The new pool's spear in hand and its spare.
+        Assert.Equal(4, Spears.Count);
         Assert.Same(weapon.spearParent, Spears[2].Transform.Parent);
         Assert.True(weapon.Loaded);
     }

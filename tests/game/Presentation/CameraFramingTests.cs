@@ -3,6 +3,7 @@ namespace Tessor.Ridgewake.Tests.Presentation;
 using System.Numerics;
 using Tessor.Engine;
 using Tessor.Engine.Hosting;
+using Tessor.EnumedStateController;
 using Tessor.TransformTargetable;
 
 public class CameraFramingTests
@@ -63,6 +64,56 @@ public class CameraFramingTests
 
         Assert.Equal(0f, fit.Transform.LocalPosition.X);
         Assert.Equal(z, fit.Transform.LocalPosition.Z, 1e-4f);
+    }
+
+    public static TheoryData<Vector3[]> Bands => new()
+    {
+        // A close pair, a band spread wide across the road, and one strung out along it off to one side.
+        { [new(-3, 0, 6), new(3, 0, 7)] },
+        { Enumerable.Range(0, 40).Select(i => new Vector3(0.5f * i - 10f, 0, 12 + i % 4)).ToArray() },
+        { Enumerable.Range(0, 30).Select(i => new Vector3(8f + i % 3, 0, 5 + i)).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bands))]
+    public void KeepUnitsInView_DrawsBackJustFarEnough_ToFrameEveryRider(Vector3[] riders)
+    {
+        GameStateController state = null!;
+        Camera camera = null!;
+        host.CreateScene("Fixture", scene =>
+        {
+            state = scene.CreateObject("State").AddComponent<GameStateController>();
+            state.stateInfo = [new StateObjectInfo((int)GameState.Game, [])];
+            var units = scene.CreateObject("Units").AddComponent<UnitsController>();
+            foreach (var at in riders)
+            {
+                // Asleep: only the riders' places matter here.
+                var rider = scene.CreateObject("Rider");
+                rider.SetActive(false);
+                rider.Transform.Position = at;
+                units.Units.Add(rider.AddComponent<PlayerUnit>());
+            }
+            var rig = scene.CreateObject("Rig");
+            rig.Transform.SetPositionAndRotation(new Vector3(0, 8, 4), MathUtil.Euler(25f, 0f, 0f));
+            var view = scene.CreateObject("Camera", rig.Transform);
+            camera = view.AddComponent<Camera>();
+            var framing = view.AddComponent<KeepUnitsInView>();
+            framing.unitsController = units;
+            framing.stateController = state;
+            framing.viewCamera = camera;
+        });
+        state.SetNewState(GameState.Game);
+
+        host.Step(600, 1f / 60f);
+
+        bool AllInside() => riders.All(at => camera.WorldToViewportPoint(at + new Vector3(0, 1.2f, 0)) is var v
+            && v.Z > camera.NearClipPlane && v.X >= 0.055f && v.X <= 0.945f && v.Y >= 0.055f && v.Y <= 0.885f);
+        Assert.True(AllInside());
+        var settled = camera.Transform.LocalPosition;
+        Assert.True(settled.Z > -40f, "the band fits before the camera has drawn back as far as it may");
+        if (settled.Z > -0.25f) return;
+        camera.Transform.LocalPosition = settled + new Vector3(0, 0, 0.55f);
+        Assert.False(AllInside());
     }
 
     [Fact]

@@ -1,0 +1,59 @@
+namespace Tessor.Engine;
+
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Contacts a body's set holds before it grows: a prey in the herd touches the ground, its neighbours and a spear or two.</summary>
+    private const int ContactBudget = 8;
+
+    /// <summary>Contacts the ground's set holds before it grows: everything resting or rolling on it at once.</summary>
+    private const int GroundContactBudget = 512;
+
+    /// <summary>Bodies an island holds before it grows: a few ragdolls and the spears in them, touching.</summary>
+    private const int IslandBudget = 32;
+
+    private bool budgetUnavailable;
+
+    /// <summary>
+    /// Jitter grows a body's contact, connection and joint sets, and the body set of the island it joins,
+    /// one step at a time as contacts come, and offers no way to size them. They are sized here as the
+    /// body is made (at level load for the level's bodies), so a ride's contacts find room. Growing only
+    /// changes the sets' room, never the order they hand their members out in.
+    /// </summary>
+    private void ReserveContactBudget(RigidBody body, int contacts, bool moves)
+    {
+        if (budgetUnavailable) return;
+        try
+        {
+            Contacts(body).EnsureCapacity(contacts);
+            // A static body joins no island and holds no joints.
+            if (!moves) return;
+            Constraints(body).EnsureCapacity(4);
+            var connections = Connections(body);
+            if (connections.Capacity < ContactBudget) connections.Capacity = ContactBudget;
+            Bodies(body.Island).EnsureCapacity(IslandBudget);
+        }
+        catch (MissingMemberException)
+        {
+            // Another Jitter version: its sets grow as they always did.
+            budgetUnavailable = true;
+            engine.Log.Warning("Jitter's contact sets cannot be sized ahead in this version; they grow as contacts come.");
+        }
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> Contacts(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConstraints")]
+    private static extern ref HashSet<Constraint> Constraints(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> Connections(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> Bodies(Island island);
+}
