@@ -22,6 +22,8 @@ public abstract class Collider : Behaviour
     internal readonly List<RigidBodyShape> shapes = new(1);
     internal Rigidbody? attachedBody;
     internal RigidBody? ownBody;
+    /// <summary>The body of the trigger world its shapes sit on, for a trigger; see <see cref="PhysicsWorld"/>.</summary>
+    internal RigidBody? triggerBody;
     internal bool inWorld;
     internal bool queued;
     /// <summary>Its object or one above was re-parented: it may belong to another body now.</summary>

@@ -162,6 +162,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < rb.colliders.Count; i++)
         {
             var collider = rb.colliders[i];
+            DetachTriggerShapes(collider);
             ForgetShapes(collider);
             collider.attachedBody = null;
             collider.inWorld = false;
@@ -213,11 +214,20 @@ public sealed partial class PhysicsWorld
             var frame = carrier.Transform;
             collider.Place(frame.Position, frame.Rotation);
             var body = carrier.body!;
-            for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            if (InTriggerWorld(collider)) AttachTriggerShapes(collider, body.Position, body.Orientation);
+            else for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
             carrier.colliders.Add(collider);
             carrier.massDirty = true;
             collider.attachedBody = carrier;
             movingShapesDirty = true;
+        }
+        else if (InTriggerWorld(collider))
+        {
+            var t = collider.Transform;
+            collider.Place(t.Position, t.Rotation);
+            collider.ownBody = AttachTriggerShapes(collider, t.Position, t.Rotation);
+            staticColliders.Add(collider);
+            NoteStaticsChanged();
         }
         else
         {
@@ -258,7 +268,8 @@ public sealed partial class PhysicsWorld
         if (carrier?.body is { } body)
         {
             var shapes = collider.shapes;
-            for (int i = 0; i < shapes.Count; i++) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            if (collider.triggerBody is not null) DetachTriggerShapes(collider);
+            else for (int i = 0; i < shapes.Count; i++) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
             carrier.colliders.Remove(collider);
             carrier.massDirty = true;
             movingShapesDirty = true;
@@ -266,8 +277,9 @@ public sealed partial class PhysicsWorld
         if (collider.ownBody is { } own)
         {
             own.ClearShapes(MassInertiaUpdateMode.Preserve);
-            world.Remove(own);
+            own.World.Remove(own);
             collider.ownBody = null;
+            collider.triggerBody = null;
             staticColliders.Remove(collider);
             NoteStaticsChanged();
             if (collider.roams) movingShapesDirty = true;
@@ -386,6 +398,7 @@ public sealed partial class PhysicsWorld
         if (rb.body is not { } body) return;
         var t = rb.Transform;
         JitterConvert.SetPose(body, t.Position, t.Rotation);
+        PlaceTriggersOf(rb);
         rb.syncedPoseVersion = t.PoseVersion;
         if (rb.isKinematic)
         {

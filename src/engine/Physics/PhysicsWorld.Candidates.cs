@@ -91,6 +91,7 @@ public sealed partial class PhysicsWorld
         cache.Version = staticVersion;
         queryBuffer.Clear();
         world.DynamicTree.Query(queryBuffer, cache.Box);
+        TriggerTree?.Query(queryBuffer, cache.Box);
         // Group by collider without sorting: a handful of colliders own all the triangles.
         var runs = cache.Runs;
         runs.Clear();

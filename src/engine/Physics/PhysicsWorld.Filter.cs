@@ -108,6 +108,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i].body!;
+            // Most bodies of a big band touch nothing: skip them without walking an empty set.
+            if (body.Contacts.Count == 0) continue;
             foreach (var arbiter in body.Contacts)
             {
                 if (!IsFirstVisit(arbiter, body)) continue;

@@ -35,7 +35,14 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out float max)) return false;
-        if (!world.DynamicTree.RayCast(queryOrigin, queryDirection, max, rayPre, rayPost, out var proxy, out var normal, out float lambda)) return false;
+        bool found = world.DynamicTree.RayCast(queryOrigin, queryDirection, max, rayPre, rayPost, out var proxy, out var normal, out float lambda);
+        if (queryTriggers && TriggerTree is { } triggerTree
+            && triggerTree.RayCast(queryOrigin, queryDirection, found ? lambda : max, rayPre, rayPost, out var nearer, out var nearerNormal, out float nearerLambda)
+            && (!found || nearerLambda < lambda))
+        {
+            (proxy, normal, lambda, found) = (nearer, nearerNormal, nearerLambda, true);
+        }
+        if (!found) return false;
         hit = MakeHit(OwnerOf(proxy)!, lambda, normal);
         return true;
     }
@@ -70,7 +77,11 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!BeginRay(origin, direction, maxDistance, layerMask, triggers, out float max)) return 0;
         collectHits = results;
-        try { world.DynamicTree.RayCast(queryOrigin, queryDirection, max, rayPre, rayCollect, out _, out _, out _); }
+        try
+        {
+            world.DynamicTree.RayCast(queryOrigin, queryDirection, max, rayPre, rayCollect, out _, out _, out _);
+            if (queryTriggers) TriggerTree?.RayCast(queryOrigin, queryDirection, max, rayPre, rayCollect, out _, out _, out _);
+        }
         finally { collectHits = null; }
         results.Sort(byDistance);
         return results.Count;
@@ -105,6 +116,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         candidates.Clear();
         world.DynamicTree.Query(candidates, box);
+        if (queryTriggers) TriggerTree?.Query(candidates, box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
         JVector position = center;

@@ -67,6 +67,18 @@ public sealed partial class PhysicsWorld
                 hitPoint = pointB;
             }
         }
+        if (TriggerTree is { } triggers)
+        {
+            for (int c = 0; c < carried.Count; c++)
+            {
+                var collider = carried[c];
+                if (collider.isTrigger) continue;
+                sweepCollider = collider;
+                var shapes = collider.shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                    triggers.SweepCast(shapes[s], rotation, start, direction, best, sweepPre, sweepPost, out _, out _, out _, out _, out _);
+            }
+        }
         sweepBody = null;
         sweepCollider = null;
         for (int t = 0; t < sweptTriggers.Count; t++)
@@ -120,8 +132,9 @@ public sealed partial class PhysicsWorld
         if (sweepCollider is null) return false;
         sweptTriggers.Clear();
         var direction = travel / length;
-        bool solid = world.DynamicTree.RayCast(rb.stepStartPosition, direction, length + LeadingReach(rb, direction),
-            probePre, probePost, out _, out _, out _);
+        float reach = length + LeadingReach(rb, direction);
+        bool solid = world.DynamicTree.RayCast(rb.stepStartPosition, direction, reach, probePre, probePost, out _, out _, out _);
+        if (!solid) TriggerTree?.RayCast(rb.stepStartPosition, direction, reach, probePre, probePost, out _, out _, out _);
         sweepBody = null;
         sweepCollider = null;
         if (solid) return true;

@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             colliders[i].ownBody = null;
+            colliders[i].triggerBody = null;
             colliders[i].attachedBody = null;
             colliders[i].inWorld = false;
         }
@@ -96,6 +97,8 @@ public sealed partial class PhysicsWorld
         shapesById.Clear();
         jitter?.Dispose();
         jitter = null;
+        triggerJitter?.Dispose();
+        triggerJitter = null;
     }
 
     internal GameEngine Engine => engine;
@@ -187,6 +190,7 @@ public sealed partial class PhysicsWorld
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         world.Step(deltaTime, false);
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        PlaceCarriedTriggers(deltaTime);
         SweepFastBodies();
         PutBackHeldBodies();
         WriteBackPoses();

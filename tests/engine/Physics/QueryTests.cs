@@ -28,6 +28,32 @@ public class QueryTests : PhysicsFixture
         { 0, QueryTriggerInteraction.Collide, true, null },
     };
 
+    [Fact]
+    public void Raycast_FindsATriggerWhereItsBodyIs_AfterARideAndAfterAJump()
+    {
+        var carrier = Body<SphereCollider>("Carrier", new Vector3(0f, 1f, 10f), kinematic: true);
+        var sense = Scene.CreateObject("Sense", carrier.Transform).AddComponent<BoxCollider>();
+        sense.IsTrigger = true;
+        sense.Size = new Vector3(4f, 4f, 1f);
+        sense.Center = new Vector3(3f, 0f, 0f);
+        Tick();
+        for (int i = 0; i < 20; i++)
+        {
+            carrier.Transform.Position += new Vector3(0f, 0f, 0.1f);
+            Tick();
+        }
+        RaycastHit hit;
+        bool Hits(float z) => World.Raycast(new Vector3(3f, 1f, z - 5f), Vector3.UnitZ, out hit, 6f, PhysicsWorld.AllLayers, QueryTriggerInteraction.Collide)
+            && ReferenceEquals(hit.Collider, sense);
+
+        Assert.True(Hits(12f));
+        Assert.InRange(hit.Distance, 4.4f, 4.6f);
+        Assert.False(Hits(10f));
+
+        carrier.Position = new Vector3(0f, 1f, 30f);
+        Assert.True(Hits(30f));
+    }
+
     [Theory]
     [MemberData(nameof(RayCases))]
     public void Raycast_HitsNearestCollider_OnMaskAndTriggerMode(int mask, QueryTriggerInteraction triggers, bool globalHitsTriggers, string? expected)

@@ -1,0 +1,89 @@
+namespace Tessor.Engine;
+
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+public sealed partial class PhysicsWorld
+{
+    private World? triggerJitter;
+
+    /// <summary>
+    /// Trigger shapes sit on bodies of a world of their own that is never stepped: in the simulation's
+    /// tree a rider's wide senses would cover the whole band, and every pair scan, query and refiling
+    /// there would walk them all. Their poses are copied from their carriers after each step.
+    /// </summary>
+    private World triggerWorld => triggerJitter ??= CreateTriggerWorld();
+
+    private World CreateTriggerWorld()
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(PhysicsWorld));
+        var created = new World();
+        // Triggers pair through the engine's own pass, never through the tree's pair list.
+        created.DynamicTree.Filter = static (_, _) => false;
+        return created;
+    }
+
+    private static bool InTriggerWorld(Collider collider) => collider.isTrigger && collider is not MeshCollider;
+
+    /// <summary>Puts the trigger's shapes on a body of the trigger world at the pose of their frame.</summary>
+    private RigidBody AttachTriggerShapes(Collider collider, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        var shadow = triggerWorld.CreateRigidBody();
+        shadow.Tag = collider;
+        shadow.MotionType = MotionType.Kinematic;
+        shadow.Position = position;
+        shadow.Orientation = rotation;
+        var shapes = collider.shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            shadow.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            triggerWorld.DynamicTree.ActivateProxy(shapes[i]);
+        }
+        collider.triggerBody = shadow;
+        return shadow;
+    }
+
+    private static void DetachTriggerShapes(Collider collider)
+    {
+        if (collider.triggerBody is not { } shadow) return;
+        shadow.ClearShapes(MassInertiaUpdateMode.Preserve);
+        shadow.World.Remove(shadow);
+        collider.triggerBody = null;
+    }
+
+    /// <summary>Carried triggers take their carriers' poses; the trigger world's tree files those that moved out of their room.</summary>
+    private void PlaceCarriedTriggers(float dt)
+    {
+        if (triggerJitter is null) return;
+        for (int i = 0; i < triggerColliders.Count; i++)
+        {
+            var collider = triggerColliders[i];
+            if (collider.triggerBody is not { } shadow || collider.attachedBody?.body is not { } carrier) continue;
+            ref var data = ref shadow.Data;
+            data.Position = carrier.Position;
+            data.Orientation = carrier.Orientation;
+            data.Velocity = carrier.Velocity;
+        }
+        triggerJitter.DynamicTree.Update(false, dt);
+    }
+
+    /// <summary>A body that jumped takes its triggers along at once, so queries before the next step find them there.</summary>
+    private void PlaceTriggersOf(Rigidbody rb)
+    {
+        if (triggerJitter is null || rb.body is not { } carrier) return;
+        var carried = rb.colliders;
+        for (int c = 0; c < carried.Count; c++)
+        {
+            if (carried[c].triggerBody is not { } shadow) continue;
+            ref var data = ref shadow.Data;
+            data.Position = carrier.Position;
+            data.Orientation = carrier.Orientation;
+            var shapes = carried[c].shapes;
+            for (int s = 0; s < shapes.Count; s++) triggerJitter.DynamicTree.Update(shapes[s]);
+        }
+    }
+
+    /// <summary>The trigger world's tree, for queries that may meet triggers; none before the first trigger.</summary>
+    private DynamicTree? TriggerTree => triggerJitter?.DynamicTree;
+}
