@@ -124,14 +124,12 @@ public class SceneEventTests : EngineTest
     public void RemovingTheFirstOfSeveralListeners_KeepsTheOthersInTheirOrder()
     {
         var e = new SceneEvent();
-        Hearer a = Make("a"), b = Make("b"), c = Make("c"), d = Make("d");
-        e.AddListener(a.Hear);
-        e.AddListener(b.Hear);
-        e.AddListener(c.Hear);
+        var hearers = new[] { "a", "b", "c", "d" }.Select(Make).ToArray();
+        foreach (var hearer in hearers[..3]) e.AddListener(hearer.Hear);
 
-        e.RemoveListener(a.Hear);
-        e.AddListener(d.Hear);
-        e.AddListener(a.Hear);
+        // The first goes; one comes after the rest, then the first again, last.
+        e.RemoveListener(hearers[0].Hear);
+        foreach (var hearer in new[] { hearers[3], hearers[0] }) e.AddListener(hearer.Hear);
         e.Invoke();
 
         Assert.Equal(new[] { "b", "c", "d", "a" }, TakeCalls());
