@@ -24,8 +24,11 @@ public sealed class Rigidbody : Behaviour
     internal JBody? body;
     internal bool queued;
     internal readonly List<Collider> colliders = new(2);
-    /// <summary>Bodies joined to this one; pairs in it never collide. A body joined twice is listed twice.</summary>
-    internal readonly List<Rigidbody> jointPartners = new(0);
+    /// <summary>
+    /// Bodies joined to this one; pairs in it never collide. A body joined twice is listed twice. Room for
+    /// a few is made with the body, so a spear sticking in mid-ride grows nothing.
+    /// </summary>
+    internal readonly List<Rigidbody> jointPartners = new(4);
     internal int syncedPoseVersion = -1;
     internal bool settled;
     internal bool massDirty;
