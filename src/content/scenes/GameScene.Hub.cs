@@ -108,6 +108,8 @@ public sealed partial class GameScene
         herd.formationLineParent = line.Transform;
         hub.herd = herd;
         hub.catchedPreysParent = Child("CaughtPrey", hubObject.Transform).Transform;
+        // Room for a whole herd, so a catch mid-ride grows no list.
+        hub.catchedPreysParent.ReserveChildren(32);
 
         var anchorObject = Child("CameraAnchor", hubObject.Transform);
         cameraAnchor = anchorObject.AddComponent<MoveRelativeToFollower>();

@@ -3,7 +3,8 @@ namespace Tessor.Engine;
 /// <summary>An open scene: its root objects in order. Objects are created with <see cref="CreateObject"/>.</summary>
 public sealed class Scene
 {
-    internal readonly List<SceneObject> roots = new();
+    // Room ahead: thrown spears and dropped bodies become roots mid-play, and a list that grows then is garbage.
+    internal readonly List<SceneObject> roots = new(64);
 
     internal Scene(GameEngine engine, string name, int buildIndex)
     {

@@ -6,8 +6,23 @@ using Tessor.KestrelHelpers;
 /// <summary>A thrown spear: damages the first matching object it touches.</summary>
 public class Projectile : Behaviour
 {
+    // A kept list, not a multicast delegate: a spear's second listener, joining as a spare spear wakes mid-ride, combines nothing.
+    private readonly List<Action<bool>> canDamageListeners = new(4);
+
     /// <summary>Raised with the value just written each time the can-damage state is set.</summary>
-    public event Action<bool>? OnCanDamageChanged;
+    public event Action<bool>? OnCanDamageChanged
+    {
+        add
+        {
+            if (value is not null) canDamageListeners.Add(value);
+        }
+        remove
+        {
+            // The latest equal registration, as a multicast delegate would drop.
+            int at = value is null ? -1 : canDamageListeners.LastIndexOf(value);
+            if (at >= 0) canDamageListeners.RemoveAt(at);
+        }
+    }
 
     [Serialized] internal LayerMask damagableMask;
     [Serialized] internal TagMask damagableTags;
@@ -74,6 +89,8 @@ public class Projectile : Behaviour
     protected void SetCanDamage(bool value)
     {
         canDamage = value;
-        OnCanDamageChanged?.Invoke(value);
+        // Those listening when the raise began; one that leaves meanwhile is not skipped past the end.
+        int count = canDamageListeners.Count;
+        for (int i = 0; i < count && i < canDamageListeners.Count; i++) canDamageListeners[i](value);
     }
 }

@@ -43,6 +43,33 @@ public class SpearWeaponTests : CombatFixture
     }
 
     [Fact]
+    public void CanDamageListeners_HearInTheOrderTheyJoined_ALeaverIsNotHeard_AndJoiningAndRaisingAllocateNothing()
+    {
+        var spear = Scene.CreateObject("Spear").AddComponent<Spear>();
+        var heard = new List<string>(16);
+        Action<bool> first = _ => heard.Add("first"), second = _ => heard.Add("second"), third = _ => heard.Add("third");
+        spear.OnCanDamageChanged += first;
+        spear.OnCanDamageChanged += third;
+        spear.OnCanDamageChanged -= third;
+
+        // Best of three rounds, so a one-off on a loaded machine does not fail it while a path that allocates still does.
+        var rounds = new long[3];
+        for (int round = 0; round < rounds.Length; round++)
+        {
+            heard.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            spear.OnCanDamageChanged += second;
+            spear.OnCanDamageChanged += third;
+            spear.OnCanDamageChanged -= third;
+            spear.ShotMade();
+            spear.OnCanDamageChanged -= second;
+            rounds[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(new[] { "first", "second" }, heard);
+        Assert.Equal(0, rounds.Min());
+    }
+
+    [Fact]
     public void ThrownSpear_DamagesAMatchingTriggerButFliesOnThroughIt()
     {
         var ghost = Animal("Ghost", new Vector3(0f, 1.5f, 4f), trigger: true);
