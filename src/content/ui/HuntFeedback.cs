@@ -21,6 +21,7 @@ public sealed class HuntFeedback : Behaviour
     /// <summary>Popups made while the level loads: enough for a herd landing together.</summary>
     public const int PopupsKept = 32;
     private const int CountsKept = 100;
+    private const int AmountTextsKept = 16;
 
     private const string CatchLabel = "<b>" + CatchText + "</b>";
 
@@ -209,5 +210,17 @@ public sealed class HuntFeedback : Behaviour
         if (bag.GetSound() is { } clip) source.PlayOneShot(clip, volume);
     }
 
-    private static string Amount(double amount) => "+" + amount.ToString("N0", CultureInfo.CurrentCulture) + " " + IconCode.Meat;
+    // A bear pays the same each time, hunt after hunt: its popup text is made once, not at every kill.
+    // Per thread, as games in tests run side by side.
+    [ThreadStatic] private static Dictionary<double, string>? amountTextsOfThread;
+
+    private static string Amount(double amount)
+    {
+        var amountTexts = amountTextsOfThread ??= new Dictionary<double, string>(AmountTextsKept);
+        if (amountTexts.TryGetValue(amount, out var text)) return text;
+        if (amountTexts.Count >= AmountTextsKept) amountTexts.Clear();
+        text = "+" + amount.ToString("N0", CultureInfo.CurrentCulture) + " " + IconCode.Meat;
+        amountTexts[amount] = text;
+        return text;
+    }
 }

@@ -17,8 +17,10 @@ public class Weapon : Behaviour
     [Serialized(Optional = true)] internal HealthSystemEvent? onHit = new();
     [Serialized(Optional = true)] internal SceneEvent? onTryAttack = new();
 
-    // One delegate for every delayed attack, so a throw allocates no closure.
-    private Action? delayedAttack;
+    // One delegate for every delayed attack, made with the weapon, so not even the first throw of a ride builds it.
+    private readonly Action delayedAttack;
+
+    public Weapon() => delayedAttack = DelayedAttack;
 
     public bool Loaded { get; protected set; } = true;
 
@@ -36,7 +38,7 @@ public class Weapon : Behaviour
     public void Attack(float delay = 0f)
     {
         if (!IsActiveAndEnabled || !Loaded) return;
-        RoutineWrapper.RunDelayed(this, delay, delayedAttack ??= DelayedAttack);
+        RoutineWrapper.RunDelayed(this, delay, delayedAttack);
     }
 
     /// <summary>Raises <see cref="OnHit"/>, then <c>onHit</c>.</summary>
