@@ -258,6 +258,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < shapes.Count; i++) shapesById[shapes[i].ShapeId] = shapes[i];
         if (collider.isTrigger)
         {
+            collider.filedAsTrigger = true;
             triggerColliders.Add(collider);
             if (carrier is not null) ReserveStaticCandidates(collider);
         }
@@ -303,8 +304,10 @@ public sealed partial class PhysicsWorld
     {
         var shapes = collider.shapes;
         for (int i = 0; i < shapes.Count; i++) shapesById.Remove(shapes[i].ShapeId);
-        if (collider.isTrigger)
+        // By the role it joined with: a trigger turned solid leaves the trigger pass here.
+        if (collider.filedAsTrigger)
         {
+            collider.filedAsTrigger = false;
             triggerColliders.Remove(collider);
             ReleaseStaticCandidates(collider);
         }
