@@ -8,8 +8,10 @@ internal static class AheadOfTime
 {
     public static bool IsCompiled(Assembly assembly)
     {
-        // A single-file build has no file to read: say no rather than guess.
-        if (string.IsNullOrEmpty(assembly.Location)) return false;
+        // A single-file build has no file to read: the benchmark, published with the rest, says how it was.
+        if (string.IsNullOrEmpty(assembly.Location))
+            return typeof(AheadOfTime).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .Any(a => a.Key == "PublishReadyToRun" && a.Value == "true");
         using var file = File.OpenRead(assembly.Location);
         using var pe = new PEReader(file);
         return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;

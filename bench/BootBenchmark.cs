@@ -24,6 +24,8 @@ internal static class BootBenchmark
     {
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         double mainMs = Since(started);
+        // As the program does: the display is checked while the engine is made.
+        RaylibHost.BeginDisplayCheck();
         var engine = FreshGame.WindowedEngine("boot", out string data);
         try
         {

@@ -1,5 +1,6 @@
 using Ridgewake;
 using Ridgewake.Icon;
+using Tessor.Engine.Raylib;
 
 if (!AppOptions.TryParse(args, out var options, out var error))
 {
@@ -22,6 +23,8 @@ if (options.WriteIcon is { } iconFolder)
     foreach (var file in IconFiles.WriteAll(iconFolder)) Console.WriteLine($"Wrote {file}.");
     return 0;
 }
+// The display is checked meanwhile, while the session gets ready.
+if (!options.Headless) RaylibHost.BeginDisplayCheck();
 if (options.Replay is not null) return ReplayCommand.Run(options);
 
 using var session = AppSession.Open(options, args, out int exitCode);

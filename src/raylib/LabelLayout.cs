@@ -29,6 +29,14 @@ internal sealed class LabelLayout
     public bool IsCurrent(Text label, float scale, Vector2 size) =>
         label.Version == textVersion && scale == builtScale && size == builtSize;
 
+    /// <summary>Makes the layout stale, so it can be handed to another label and rebuilt for it; its buffers stay.</summary>
+    public void Forget()
+    {
+        textVersion = -1;
+        builtScale = float.NaN;
+        pieceCount = 0;
+    }
+
     public void Build(Text label, UiFonts fonts, float scale, Vector2 size)
     {
         textVersion = label.Version;

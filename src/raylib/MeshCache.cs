@@ -15,7 +15,6 @@ internal sealed class MeshCache : IDisposable
     private const int UploadsAheadPerFrame = 8;
 
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(256, ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> released = new(16);
     private int nextChunkId = 1;
     private int frame;
     private int uploadsAhead;
@@ -63,13 +62,12 @@ internal sealed class MeshCache : IDisposable
         frame++;
         uploadsAhead = 0;
         if (frame % SweepInterval != 0) return;
-        released.Clear();
+        // Removing while enumerating is allowed for a dictionary, and needs no list that grows with what goes.
         foreach (var pair in meshes)
-            if (pair.Key.IsDestroyed || frame - pair.Value.LastUsedFrame > UnusedFramesBeforeRelease) released.Add(pair.Key);
-        for (int i = 0; i < released.Count; i++)
         {
-            meshes[released[i]].Release();
-            meshes.Remove(released[i]);
+            if (!pair.Key.IsDestroyed && frame - pair.Value.LastUsedFrame <= UnusedFramesBeforeRelease) continue;
+            pair.Value.Release();
+            meshes.Remove(pair.Key);
         }
     }
 

@@ -19,6 +19,9 @@ public sealed class RaylibHost : IDisposable
     private const int MinimisedSleepMilliseconds = 50;
     private const float StartupFrameSeconds = 1f / 60f;
 
+    // A display check begun early, on a worker, for the next window to take; set and taken on the main thread.
+    private static Task<(bool CanOpen, string Reason, DisplayProbe? Held)>? displayCheck;
+
     private readonly RaylibHostOptions options;
     private readonly PointerBridge pointers = new();
     private readonly Vector2[] touches = new Vector2[PointerBridge.MaxTouches - 1];
@@ -92,6 +95,27 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
+    /// Starts checking, on a worker, that a display and an OpenGL 3.3 context can be had, so the window's
+    /// opening finds the answer ready: call it as early as the program knows it will open a window. The
+    /// check holds its display connection until that window is up.
+    /// </summary>
+    public static void BeginDisplayCheck() =>
+        displayCheck ??= Task.Run(() =>
+        {
+            bool canOpen = DisplayProbe.CanOpenWindow(out var reason, out var held);
+            return (canOpen, reason, held);
+        });
+
+    /// <summary>The check begun early, else one made now.</summary>
+    private static bool CheckDisplay(out string reason, out DisplayProbe? held)
+    {
+        var begun = Interlocked.Exchange(ref displayCheck, null);
+        if (begun is null) return DisplayProbe.CanOpenWindow(out reason, out held);
+        (bool canOpen, reason, held) = begun.GetAwaiter().GetResult();
+        return canOpen;
+    }
+
+    /// <summary>
     /// Opens the window and takes over the engine's drawing and sound; none, with the reason, when no
     /// window can open. The options' <see cref="RaylibHostOptions.WhileOpening"/> runs meanwhile on a
     /// worker, and what it throws comes out of here once the window is closed again.
@@ -112,19 +136,20 @@ public sealed class RaylibHost : IDisposable
             failure = $"the raylib library {NativeLibraryName} is missing (it ships beside the program, or inside a single-file build).";
             return null;
         }
-        // The glyphs and the sound device need no window: they are made ready while the display is probed
-        // and the context made. The log is the one part of the engine they share with the work beside.
+        // The glyphs need no window: they are rasterised while the display is probed and the context made.
         string fontPath = FontPath(engine, options);
         var fonts = Task.Run(() => UiFonts.Rasterize(fontPath));
-        var audio = options.Audio ? Task.Run(() => RaylibAudioOutput.Open(engine.Log)) : null;
         long probing = Stopwatch.GetTimestamp();
-        if (!DisplayProbe.CanOpenWindow(out var reason, out var probe))
+        if (!CheckDisplay(out var reason, out var probe))
         {
-            Settle(preparing, fonts, audio);
+            Settle(preparing, fonts, null);
             failure = reason + ".";
             return null;
         }
         using var heldUntilTheWindowIsUp = probe;
+        // Nor does the sound device, but it opens only where a window will, so a start without a display
+        // says that alone. The log is the one part of the engine it shares with the work beside.
+        var audio = options.Audio ? Task.Run(() => RaylibAudioOutput.Open(engine.Log)) : null;
         long opening = Stopwatch.GetTimestamp();
         var flags = ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;

@@ -13,7 +13,6 @@ public sealed partial class RaylibRenderer
 
     private readonly Dictionary<EngineMaterial, MaterialSlot> materialIds = new(64, ReferenceEqualityComparer.Instance);
     private readonly Stack<int> freeMaterialIds = new();
-    private readonly List<EngineMaterial> releasedMaterials = new(8);
     private int nextMaterialId = 1;
     private int materialFrame;
 
@@ -78,21 +77,27 @@ public sealed partial class RaylibRenderer
         Raylib.EndMode3D();
     }
 
-    /// <summary>The sky behind the opaque meshes: its rectangle lies at the far end of the depth range, so covered pixels are never shaded.</summary>
+    /// <summary>
+    /// The sky behind the opaque meshes: its rectangle lies at the far end of the depth range, so covered
+    /// pixels are never shaded, and covers only the screen's part where rays climb above level (below
+    /// it the sky is the clear colour already).
+    /// </summary>
     private void DrawSky(Camera camera, RenderSettings settings, int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
         var t = camera.Transform;
         float tan = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+        var tanHalfFov = new Vector2(tan * width / height, tan);
+        if (SkyRegion.Find(t.Right, t.Up, t.Forward, tanHalfFov, width, height) is not { } region) return;
+        Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(skyShader);
         Raylib.SetShaderValue(skyShader, skyLocations.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(skyShader, skyLocations.Right, t.Right, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, skyLocations.Up, t.Up, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, skyLocations.Forward, t.Forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(skyShader, skyLocations.TanHalfFov, new Vector2(tan * width / height, tan), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(skyShader, skyLocations.TanHalfFov, tanHalfFov, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(skyShader, skyLocations.Sky, ToVector3(settings.SkyColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(skyShader, skyLocations.Horizon, ToVector3(settings.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Raylib.DrawRectangle(region.X, region.Y, region.Width, region.Height, Color.White);
         Raylib.EndShaderMode();
     }
 
@@ -271,13 +276,12 @@ public sealed partial class RaylibRenderer
     {
         materialFrame++;
         if (materialFrame % 600 != 0) return;
-        releasedMaterials.Clear();
+        // Removing while enumerating is allowed for a dictionary, and needs no list that grows with what goes.
         foreach (var pair in materialIds)
-            if (pair.Key.IsDestroyed || materialFrame - pair.Value.LastUsedFrame > 600) releasedMaterials.Add(pair.Key);
-        for (int i = 0; i < releasedMaterials.Count; i++)
         {
-            freeMaterialIds.Push(materialIds[releasedMaterials[i]].Id);
-            materialIds.Remove(releasedMaterials[i]);
+            if (!pair.Key.IsDestroyed && materialFrame - pair.Value.LastUsedFrame <= 600) continue;
+            freeMaterialIds.Push(pair.Value.Id);
+            materialIds.Remove(pair.Key);
         }
     }
 

@@ -11,7 +11,8 @@ public sealed partial class RaylibRenderer
     private readonly List<Canvas> canvases = new(8);
     private readonly List<Graphic> graphics = new(128);
     private readonly Dictionary<Text, LabelLayout> labels = new(64, ReferenceEqualityComparer.Instance);
-    private readonly List<Text> releasedLabels = new(8);
+    // Layouts of labels gone, for the next new ones: short-lived labels come and go all through a hunt.
+    private readonly Stack<LabelLayout> spareLayouts = new(8);
     private int uiFrame;
 
     /// <summary>Every live canvas bottom first, each graphic in tree order: images and labels.</summary>
@@ -83,7 +84,7 @@ public sealed partial class RaylibRenderer
         var size = new Vector2(screen.Width, screen.Height);
         if (!labels.TryGetValue(text, out var layout))
         {
-            layout = new LabelLayout();
+            layout = spareLayouts.Count > 0 ? spareLayouts.Pop() : new LabelLayout();
             labels.Add(text, layout);
         }
         if (!layout.IsCurrent(text, scale, size)) layout.Build(text, fonts, scale, size);
@@ -95,10 +96,14 @@ public sealed partial class RaylibRenderer
     {
         uiFrame++;
         if (uiFrame % 300 != 0) return;
-        releasedLabels.Clear();
+        // Removing while enumerating is allowed for a dictionary, and needs no list that grows with what goes.
         foreach (var pair in labels)
-            if (pair.Key.IsDestroyed || uiFrame - pair.Value.LastDrawnFrame > 300) releasedLabels.Add(pair.Key);
-        for (int i = 0; i < releasedLabels.Count; i++) labels.Remove(releasedLabels[i]);
+        {
+            if (!pair.Key.IsDestroyed && uiFrame - pair.Value.LastDrawnFrame <= 300) continue;
+            pair.Value.Forget();
+            spareLayouts.Push(pair.Value);
+            labels.Remove(pair.Key);
+        }
     }
 
     private static void ScreenVertex(Vector2 bottomLeftOrigin, float u, float v, int height)

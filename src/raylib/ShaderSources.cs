@@ -125,7 +125,6 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A gradient from the fog colour at the horizon to the sky colour overhead, from each pixel's view ray.</summary>
     /// <summary>
     /// The sky's full-screen rectangle, given in pixels, placed at the far end of the depth range: drawn
     /// after the opaque meshes, it is shaded only where none of them covers the screen.
@@ -147,6 +146,7 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>A gradient from the fog colour at the horizon to the sky colour overhead, from each pixel's view ray.</summary>
     public const string SkyFragment = """
         #version 330
         in vec2 fragTexCoord;

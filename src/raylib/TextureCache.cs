@@ -10,7 +10,6 @@ using EngineTexture = Tessor.Engine.Texture2D;
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, Entry> textures = new(32, ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> released = new(8);
     private int frame;
 
     public Texture2D Get(EngineTexture texture)
@@ -41,13 +40,12 @@ internal sealed class TextureCache : IDisposable
     {
         frame++;
         if (frame % 300 != 0) return;
-        released.Clear();
+        // Removing while enumerating is allowed for a dictionary, and needs no list that grows with what goes.
         foreach (var pair in textures)
-            if (pair.Key.IsDestroyed || frame - pair.Value.LastUsedFrame > 900) released.Add(pair.Key);
-        for (int i = 0; i < released.Count; i++)
         {
-            Raylib.UnloadTexture(textures[released[i]].Texture);
-            textures.Remove(released[i]);
+            if (!pair.Key.IsDestroyed && frame - pair.Value.LastUsedFrame <= 900) continue;
+            Raylib.UnloadTexture(pair.Value.Texture);
+            textures.Remove(pair.Key);
         }
     }
 

@@ -46,6 +46,7 @@ internal sealed class UiFonts : IDisposable
         {
             return null;
         }
+        if (!FontFileCheck.LooksWhole(file)) return null;
         var codepoints = Codepoints();
         var small = GlyphAtlas.Rasterize(file, SmallAtlas, codepoints);
         var large = small is null ? null : GlyphAtlas.Rasterize(file, LargeAtlas, codepoints);

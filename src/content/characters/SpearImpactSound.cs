@@ -9,13 +9,12 @@ public sealed class SpearImpactSound : Behaviour
     [Serialized] internal PlayRandomSound sound = null!;
 
     private bool flying;
-    private Action<bool>? armed;
+    // Made with the component, so a spare spear woken mid-ride builds no delegate.
+    private readonly Action<bool> armed;
 
-    protected override void Awake()
-    {
-        armed = Armed;
-        projectile.OnCanDamageChanged += armed;
-    }
+    public SpearImpactSound() => armed = Armed;
+
+    protected override void Awake() => projectile.OnCanDamageChanged += armed;
 
     protected override void OnDestroy()
     {

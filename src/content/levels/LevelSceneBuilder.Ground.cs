@@ -8,10 +8,6 @@ public sealed partial class LevelSceneBuilder
     // Fleeing, charging and grazing animals keep well within this of the track and their places.
     private const float NavigationReach = 30f;
 
-    // The flat skirt round the ground reaches past the fog's end and the camera's far plane, so the
-    // world fades into the horizon instead of ending in an edge against the sky.
-    private const float ApronReach = 400f;
-
     private void BuildGround()
     {
         var grid = ground.Grid;
@@ -19,27 +15,19 @@ public sealed partial class LevelSceneBuilder
         var places = LevelGround.AnimalPlaces(layout);
         var floor = Child("Ground");
         floor.Layer = GameLayers.Ground;
-        // Tiles, so the camera's view skips what it cannot see; an even number of facets a side
-        // keeps the diagonals alternating across the seams, as the grid's heights expect.
-        int tileCells = Math.Max(2, 2 * (int)MathF.Round(layout.Ground.Tile / grid.Cell * 0.5f));
-        for (int x0 = 0; x0 < grid.CellsX; x0 += tileCells)
+        foreach (var (mesh, facets) in ground.Tiles)
         {
-            for (int z0 = 0; z0 < grid.CellsZ; z0 += tileCells)
-            {
-                int wide = Math.Min(tileCells, grid.CellsX - x0), deep = Math.Min(tileCells, grid.CellsZ - z0);
-                var corner = grid.Corner(x0, z0);
-                var mesh = MeshBuilder.HeightField(grid.Block(x0, z0, wide, deep), new Vector2(grid.Cell),
-                    new Vector3(corner.X, 0f, corner.Y), faceColor: LevelModels.GroundFace);
-                mesh.Name = "Ground";
-                var tile = Child("GroundTile", floor.Transform);
-                tile.Layer = GameLayers.Ground;
-                AddModel(tile, mesh);
-                var facets = grid.Facets(x0, z0, wide, deep, (x, z) => solid[x, z]);
-                if (facets is not null) tile.AddComponent<MeshCollider>().Mesh = facets;
-            }
+            var tile = Child("GroundTile", floor.Transform);
+            tile.Layer = GameLayers.Ground;
+            AddModel(tile, mesh);
+            if (facets is not null) tile.AddComponent<MeshCollider>().Mesh = facets;
         }
-
-        BuildApron(grid, floor.Transform);
+        foreach (var mesh in ground.Apron)
+        {
+            var strip = Child("GroundApron", floor.Transform);
+            strip.Layer = GameLayers.Ground;
+            AddModel(strip, mesh);
+        }
 
         float top = terrain.Edge.Y + layout.Ground.Hills + 10f;
         float bottom = terrain.BelowCliff - 2f;
@@ -101,53 +89,6 @@ public sealed partial class LevelSceneBuilder
         var groundMax = grid.Min + new Vector2(grid.CellsX, grid.CellsZ) * grid.Cell;
         return (Vector2.Max(min - reach, grid.Min), Vector2.Min(max + reach, groundMax));
     }
-
-    // Each side's strip carries its border's heights straight outward and each corner its corner's
-    // height, so the skirt meets the tiles without a step and is only seen, never walked.
-    private void BuildApron(GroundGrid grid, Transform parent)
-    {
-        int nx = grid.CellsX, nz = grid.CellsZ;
-        var min = grid.Min;
-        var max = grid.Corner(nx, nz);
-        float d = ApronReach, cell = grid.Cell;
-        var left = grid.Block(0, 0, 0, nz);
-        var right = grid.Block(nx, 0, 0, nz);
-        var near = grid.Block(0, 0, nx, 0);
-        var far = grid.Block(0, nz, nx, 0);
-        Strip(Outward(left, alongX: false), new Vector2(d, cell), new Vector2(min.X - d, min.Y));
-        Strip(Outward(right, alongX: false), new Vector2(d, cell), new Vector2(max.X, min.Y));
-        Strip(Outward(near, alongX: true), new Vector2(cell, d), new Vector2(min.X, min.Y - d));
-        Strip(Outward(far, alongX: true), new Vector2(cell, d), new Vector2(min.X, max.Y));
-        Strip(Flat(left[0, 0]), new Vector2(d), new Vector2(min.X - d, min.Y - d));
-        Strip(Flat(right[0, 0]), new Vector2(d), new Vector2(max.X, min.Y - d));
-        Strip(Flat(left[0, nz]), new Vector2(d), new Vector2(min.X - d, max.Y));
-        Strip(Flat(right[0, nz]), new Vector2(d), new Vector2(max.X, max.Y));
-
-        void Strip(float[,] heights, Vector2 cellSize, Vector2 corner)
-        {
-            var mesh = MeshBuilder.HeightField(heights, cellSize, new Vector3(corner.X, 0f, corner.Y), faceColor: LevelModels.FarGroundFace);
-            mesh.Name = "GroundApron";
-            var strip = Child("GroundApron", parent);
-            strip.Layer = GameLayers.Ground;
-            AddModel(strip, mesh);
-        }
-    }
-
-    // A border's row of heights doubled across the strip's width: the same height at its inner and outer side.
-    private static float[,] Outward(float[,] border, bool alongX)
-    {
-        int count = alongX ? border.GetLength(0) : border.GetLength(1);
-        var heights = alongX ? new float[count, 2] : new float[2, count];
-        for (int i = 0; i < count; i++)
-        {
-            float h = alongX ? border[i, 0] : border[0, i];
-            if (alongX) { heights[i, 0] = h; heights[i, 1] = h; }
-            else { heights[0, i] = h; heights[1, i] = h; }
-        }
-        return heights;
-    }
-
-    private static float[,] Flat(float height) => new float[,] { { height, height }, { height, height } };
 
     private void BuildScenery()
     {

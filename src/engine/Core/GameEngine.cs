@@ -5,7 +5,9 @@ using Tessor.Engine.Routines;
 /// <summary>
 /// One running game: its scenes, clock, routines, physics, resources, log and random generator.
 /// A host creates one and calls <see cref="Frame"/> once per frame; tests build their own, so no
-/// state is shared between them. Main thread only.
+/// state is shared between them. One thread at a time: the game's, or a worker it is handed to while
+/// nothing else touches it (the desktop host registers the content so while its window opens); only
+/// the log takes lines from several threads at once.
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {

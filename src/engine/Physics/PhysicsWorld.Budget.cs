@@ -1,6 +1,8 @@
 namespace Tessor.Engine;
 
+using System.Reflection;
 using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -16,7 +18,37 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies an island holds before it grows: a few ragdolls and the spears in them, touching.</summary>
     private const int IslandBudget = 32;
 
+    /// <summary>Contact pairs Jitter's store and pool hold before they grow: a herd landing together with its spears.</summary>
+    private const int ArbiterBudget = 1024;
+
     private bool budgetUnavailable;
+
+    /// <summary>
+    /// Jitter keeps its contact pairs in a store and recycles them through a pool, both growing as a
+    /// ride's busiest moment needs; the world is made with room for that moment instead. Kept objects
+    /// and room change nothing of what the solver sees, only where it writes.
+    /// </summary>
+    private void ReserveArbiters(World created)
+    {
+        // The store's type is Jitter's own, so it is reached by reflection, once per world.
+        const BindingFlags Own = BindingFlags.NonPublic | BindingFlags.Instance;
+        var store = typeof(World).GetField("arbiters", Own)?.GetValue(created);
+        if (store?.GetType().GetField("dictionaries", Own)?.GetValue(store) is not Dictionary<ArbiterKey, Arbiter>[] shards)
+        {
+            engine.Log.Warning("Jitter's contact store cannot be sized ahead in this version; it grows as contacts come.");
+            return;
+        }
+        foreach (var shard in shards) shard.EnsureCapacity(ArbiterBudget / shards.Length + 1);
+        try
+        {
+            var pool = ArbiterPool(created);
+            while (pool.Count < ArbiterBudget / 4) pool.Push(new Arbiter());
+        }
+        catch (MissingMemberException)
+        {
+            engine.Log.Warning("Jitter's contact pool cannot be filled ahead in this version; it grows as contacts come.");
+        }
+    }
 
     /// <summary>
     /// Jitter grows a body's contact, connection and joint sets, and the body set of the island it joins,
@@ -44,6 +76,9 @@ public sealed partial class PhysicsWorld
             engine.Log.Warning("Jitter's contact sets cannot be sized ahead in this version; they grow as contacts come.");
         }
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> Contacts(RigidBody body);

@@ -64,6 +64,7 @@ public sealed partial class PhysicsWorld
         pairListStale = false;
         created.PreSubStep += OnPreSubStep;
         created.PostSubStep += OnPostSubStep;
+        ReserveArbiters(created);
         return created;
     }
 

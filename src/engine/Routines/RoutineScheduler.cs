@@ -54,12 +54,20 @@ internal sealed class RoutineScheduler
 
     public void Stop(Routine routine)
     {
-        if (routine.IsRunning) End(routine.record!);
+        if (routine.IsRunning) EndStopped(routine.record!);
     }
 
     public void StopAll(Behaviour owner)
     {
-        while (owner.firstRoutine is not null) End(owner.firstRoutine);
+        while (owner.firstRoutine is not null) EndStopped(owner.firstRoutine);
+    }
+
+    /// <summary>Ends a routine that did not run out, then tells a pooled body it is free again.</summary>
+    private void EndStopped(RoutineRecord record)
+    {
+        var body = record.Body;
+        End(record);
+        (body as IRecycledRoutine)?.Stopped();
     }
 
     public void ResumeFramePhase() => Resume(frameWaits);

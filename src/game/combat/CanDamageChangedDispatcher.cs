@@ -10,16 +10,20 @@ public class CanDamageChangedDispatcher : Behaviour
     [Serialized(Optional = true)] internal OnDamageChangedEvent? onCanDamageChanged = new();
 
     private Projectile? projectile;
+    // Made with the component, so a spare spear woken mid-ride builds no delegate.
+    private readonly Action<bool> changed;
+
+    public CanDamageChangedDispatcher() => changed = CanDamageChanged;
 
     protected override void Awake()
     {
         projectile = GetComponent<Projectile>();
-        if (projectile is not null) projectile.OnCanDamageChanged += CanDamageChanged;
+        if (projectile is not null) projectile.OnCanDamageChanged += changed;
     }
 
     protected override void OnDestroy()
     {
-        if (projectile is not null) projectile.OnCanDamageChanged -= CanDamageChanged;
+        if (projectile is not null) projectile.OnCanDamageChanged -= changed;
     }
 
     private void CanDamageChanged(bool canDamage) => onCanDamageChanged?.Invoke(canDamage);

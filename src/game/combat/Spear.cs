@@ -11,10 +11,13 @@ public class Spear : Projectile
 
     private bool fixedToSurface;
     private Routine? disarmRoutine;
-    private Action? disarm;
+    // Made with the spear, so its first stick builds no delegate.
+    private readonly Action disarm;
     // Kept switched off between sticks: a pooled spear sticks again and again, and a new joint each time is garbage.
     // A template may give the spear one switched off with it, so even the first stick makes none.
     [Serialized(Optional = true)] internal FixedJoint? spareJoint;
+
+    public Spear() => disarm = Disarm;
 
     /// <summary>The joint that ties the spear to a moving body, if any.</summary>
     public FixedJoint? Joint { get; private set; }
@@ -55,7 +58,7 @@ public class Spear : Projectile
             Transform.SetParent(other.Transform, worldPositionStays: true);
         }
         fixedToSurface = true;
-        disarmRoutine = RoutineWrapper.WaitFramesAndRun(this, DisarmFrames, disarm ??= Disarm);
+        disarmRoutine = RoutineWrapper.WaitFramesAndRun(this, DisarmFrames, disarm);
     }
 
     private void Disarm()

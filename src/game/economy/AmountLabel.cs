@@ -22,7 +22,28 @@ internal static class AmountLabel
             label!.Value = prefix + amount.ToString(format, CultureInfo.CurrentCulture);
             return;
         }
-        var text = buffer[..(prefix.Length + written)];
-        if (!text.SequenceEqual(label!.Value)) label.Value = new string(text);
+        ShowText(label!, buffer[..(prefix.Length + written)]);
+    }
+
+    /// <summary>Puts <paramref name="text"/> into the label unless it reads so already, reusing a recent label's string when one matches.</summary>
+    public static void ShowText(Text label, ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(label.Value)) return;
+        label.Value = Recent(text);
+    }
+
+    // The last texts shown: a level loaded again shows the same prices and levels in fresh labels.
+    // Strings never change, so threads sharing these slots at worst build one again.
+    private static readonly string?[] recent = new string?[8];
+    private static int nextRecent;
+
+    private static string Recent(ReadOnlySpan<char> text)
+    {
+        foreach (var kept in recent)
+            if (kept is not null && text.SequenceEqual(kept)) return kept;
+        var made = new string(text);
+        recent[nextRecent] = made;
+        nextRecent = (nextRecent + 1) % recent.Length;
+        return made;
     }
 }

@@ -1,5 +1,6 @@
 namespace Tessor.EnumedStateController;
 
+using System.Runtime.InteropServices;
 using Tessor.Activatable;
 using Tessor.Engine;
 
@@ -19,6 +20,9 @@ public abstract class StateControllerBase : Behaviour
     private readonly HashSet<StateObjectMode> objectsSet = new();
     // The set's own order is not promised, and switching goes in table order.
     private readonly List<StateObjectMode> objectsInOrder = new();
+    // One change's working sets and lists, kept for the next change; a change made while one is switching
+    // (an entry's switch setting the state again) works in its own, so the one under way keeps what it walks.
+    private Change? spareChange;
 
     public int GetIntState() => currentIntState;
 
@@ -55,15 +59,29 @@ public abstract class StateControllerBase : Behaviour
     protected void SetState(int newState)
     {
         var next = FindRow(newState).ActiveObjects ?? [];
-        var nextSet = new HashSet<StateObjectMode>(next);
+        var change = spareChange ?? new Change();
+        spareChange = null;
+        try { Apply(next, change); }
+        finally { spareChange = change; }
+    }
 
-        var switchOn = new List<StateObjectMode>(next.Length);
-        var taken = new HashSet<StateObjectMode>();
+    private void Apply(StateObjectMode[] next, Change change)
+    {
+        var nextSet = change.Active;
+        nextSet.Clear();
+        foreach (var entry in next) nextSet.Add(entry);
+
+        var switchOn = change.SwitchOn;
+        var taken = change.Taken;
+        switchOn.Clear();
+        taken.Clear();
         foreach (var entry in next)
             if (!currentActive.Contains(entry) && taken.Add(entry)) switchOn.Add(entry);
 
-        var switchOff = new List<StateObjectMode>();
-        var inactive = new HashSet<StateObjectMode>();
+        var switchOff = change.SwitchOff;
+        var inactive = change.Inactive;
+        switchOff.Clear();
+        inactive.Clear();
         foreach (var entry in objectsInOrder)
         {
             if (nextSet.Contains(entry)) continue;
@@ -71,11 +89,12 @@ public abstract class StateControllerBase : Behaviour
             if (!currentInactive.Contains(entry)) switchOff.Add(entry);
         }
 
-        currentActive = nextSet;
-        currentInactive = inactive;
+        // The sets given up become the next change's.
+        (change.Active, currentActive) = (currentActive, nextSet);
+        (change.Inactive, currentInactive) = (currentInactive, inactive);
 
-        Switch(switchOff, false);
-        Switch(switchOn, true);
+        Switch(switchOff, false, change);
+        Switch(switchOn, true, change);
     }
 
     /// <summary>Called after each change, notifications of derived controllers included.</summary>
@@ -89,10 +108,12 @@ public abstract class StateControllerBase : Behaviour
         throw new InvalidOperationException($"{Name} ({GetType().Name}) has no row for state {state}.");
     }
 
-    private static void Switch(List<StateObjectMode> entries, bool isActive)
+    private static void Switch(List<StateObjectMode> entries, bool isActive, Change change)
     {
-        var objects = new List<SceneObject>();
-        var behaviours = new List<Behaviour>();
+        var objects = change.Objects;
+        var behaviours = change.Behaviours;
+        objects.Clear();
+        behaviours.Clear();
         foreach (var entry in entries)
         {
             if (entry.Mode == StateObjectMode.ObjectMode.Object)
@@ -104,7 +125,18 @@ public abstract class StateControllerBase : Behaviour
                 behaviours.Add(entry.Behaviour!);
             }
         }
-        ObjectActivator.SetActive(isActive, objects.ToArray());
-        ObjectActivator.SetActive(isActive, behaviours.ToArray());
+        ObjectActivator.SetActive(isActive, CollectionsMarshal.AsSpan(objects));
+        ObjectActivator.SetActive(isActive, CollectionsMarshal.AsSpan(behaviours));
+    }
+
+    private sealed class Change
+    {
+        public HashSet<StateObjectMode> Active = new();
+        public HashSet<StateObjectMode> Inactive = new();
+        public readonly HashSet<StateObjectMode> Taken = new();
+        public readonly List<StateObjectMode> SwitchOn = new();
+        public readonly List<StateObjectMode> SwitchOff = new();
+        public readonly List<SceneObject?> Objects = new();
+        public readonly List<Behaviour?> Behaviours = new();
     }
 }

@@ -14,7 +14,10 @@ public class PlayRandomSound : Behaviour
     [Serialized] internal float startDelay;
 
     private bool canPlay;
-    private Action? allowPlay;
+    // Made with the component, so neither a rider's first frame nor a spare spear woken mid-ride builds it.
+    private readonly Action allowPlay;
+
+    public PlayRandomSound() => allowPlay = AllowPlay;
 
     /// <summary>Plays unless still waiting; requests are not queued.</summary>
     public void Play()
@@ -22,10 +25,7 @@ public class PlayRandomSound : Behaviour
         if (canPlay) PlaySound();
     }
 
-    // Made when the rider is built, so its first frame allocates nothing.
-    protected override void Awake() => allowPlay = AllowPlay;
-
-    protected override void Start() => RoutineWrapper.RunDelayed(this, startDelay, allowPlay!);
+    protected override void Start() => RoutineWrapper.RunDelayed(this, startDelay, allowPlay);
 
     private void PlaySound()
     {

@@ -8,9 +8,14 @@ using Tessor.Engine;
 /// </summary>
 public static class ObjectActivator
 {
-    public static void SetActive(bool isActive, SceneObject?[]? objects)
+    public static void SetActive(bool isActive, SceneObject?[]? objects) => SetActive(isActive, new ReadOnlySpan<SceneObject?>(objects));
+
+    public static void SetActive(bool isActive, Behaviour?[]? behaviours) => SetActive(isActive, new ReadOnlySpan<Behaviour?>(behaviours));
+
+    /// <summary>As for an array, without one: a caller may switch entries it keeps in a list of its own.</summary>
+    public static void SetActive(bool isActive, ReadOnlySpan<SceneObject?> objects)
     {
-        if (objects is null || objects.Length == 0) return;
+        if (objects.Length == 0) return;
 
         for (int i = 0; i < objects.Length; i++)
         {
@@ -28,9 +33,9 @@ public static class ObjectActivator
         }
     }
 
-    public static void SetActive(bool isActive, Behaviour?[]? behaviours)
+    public static void SetActive(bool isActive, ReadOnlySpan<Behaviour?> behaviours)
     {
-        if (behaviours is null || behaviours.Length == 0) return;
+        if (behaviours.Length == 0) return;
 
         for (int i = 0; i < behaviours.Length; i++)
             if (behaviours[i] is Activatable activatable && activatable.IsLive()) activatable.SetActive(isActive);
@@ -44,7 +49,7 @@ public static class ObjectActivator
     }
 
     // The arrays are a state's handful of entries, so a scan beats building a set.
-    private static bool ListedBefore<T>(T?[] items, int index) where T : class
+    private static bool ListedBefore<T>(ReadOnlySpan<T?> items, int index) where T : class
     {
         var item = items[index];
         for (int j = 0; j < index; j++)

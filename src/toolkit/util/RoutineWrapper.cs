@@ -86,15 +86,17 @@ public static class RoutineWrapper
 
     /// <summary>
     /// A routine body that waits scaled seconds, then calls. It goes back to its thread's pool once it
-    /// has called, never before, so no running routine shares it; one stopped early is left to the collector.
+    /// has called or been stopped, never before, so no running routine shares it; a call that stops its
+    /// own routine sends it back only when the call is over.
     /// </summary>
-    private sealed class DelayedCall : IEnumerator
+    private sealed class DelayedCall : IEnumerator, IRecycledRoutine
     {
         [ThreadStatic] private static Stack<DelayedCall>? pool;
 
         private readonly WaitForSeconds wait = new(0f);
         private Action? action;
         private bool waited;
+        private bool calling;
 
         public object? Current => waited ? wait : null;
 
@@ -116,21 +118,30 @@ public static class RoutineWrapper
             }
             var call = action;
             action = null;
-            call?.Invoke();
+            calling = true;
+            try { call?.Invoke(); }
+            finally { calling = false; }
             (pool ??= new Stack<DelayedCall>()).Push(this);
             return false;
+        }
+
+        public void Stopped()
+        {
+            action = null;
+            if (!calling) (pool ??= new Stack<DelayedCall>()).Push(this);
         }
 
         public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>A routine body that waits whole frames, then calls; pooled like <see cref="DelayedCall"/>.</summary>
-    private sealed class FramesCall : IEnumerator
+    private sealed class FramesCall : IEnumerator, IRecycledRoutine
     {
         [ThreadStatic] private static Stack<FramesCall>? pool;
 
         private Action? action;
         private int framesLeft;
+        private bool calling;
 
         public object? Current => null;
 
@@ -151,9 +162,17 @@ public static class RoutineWrapper
             }
             var call = action;
             action = null;
-            call?.Invoke();
+            calling = true;
+            try { call?.Invoke(); }
+            finally { calling = false; }
             (pool ??= new Stack<FramesCall>()).Push(this);
             return false;
+        }
+
+        public void Stopped()
+        {
+            action = null;
+            if (!calling) (pool ??= new Stack<FramesCall>()).Push(this);
         }
 
         public void Reset() => throw new NotSupportedException();

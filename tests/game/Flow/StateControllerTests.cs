@@ -75,6 +75,25 @@ public class StateControllerTests
     }
 
     [Fact]
+    public void AChangeMadeWhileSwitching_RunsInside_AndTheOuterChangeFinishesItsOwnList()
+    {
+        Build();
+        controller.SetNewState(TestState.Idle);
+        R("c").OnNextSwitchOn = () => controller.SetNewState(TestState.Game);
+        calls.Clear();
+
+        controller.SetNewState(TestState.Start);
+        controller.SetNewState(TestState.Finish);
+
+        // Game switches inside Start's "c on"; Start then switches on the rest of its own list (k) and
+        // reports last, so the state is Start with Game's sets, and Finish switches off what Game had on.
+        Assert.Equal(
+            ["a off", "c on", "b off", "c off", "k off", "d on", "a on", "k on", "event Game", "kestrel Game",
+                "k on", "event Start", "kestrel Start", "a off", "d off", "k off", "event Finish", "kestrel Finish"],
+            calls);
+    }
+
+    [Fact]
     public void StateWithoutARow_Throws_AndLeavesStateSetsAndListenersUntouched()
     {
         Build();
@@ -173,7 +192,16 @@ public class StateControllerTests
     {
         public List<string>? Journal;
 
-        protected override void ActivationChanged(bool isActive) => Journal?.Add($"{Name} {(isActive ? "on" : "off")}");
+        /// <summary>Called once, the next time it is switched on, after the journal line.</summary>
+        public Action? OnNextSwitchOn;
+
+        protected override void ActivationChanged(bool isActive)
+        {
+            Journal?.Add($"{Name} {(isActive ? "on" : "off")}");
+            if (!isActive || OnNextSwitchOn is not { } then) return;
+            OnNextSwitchOn = null;
+            then();
+        }
     }
 
     public sealed class PlainBehaviour : Behaviour
