@@ -24,6 +24,8 @@ public abstract class Collider : Behaviour
     internal RigidBody? ownBody;
     /// <summary>The body of the trigger world its shapes sit on, for a trigger; see <see cref="PhysicsWorld"/>.</summary>
     internal RigidBody? triggerBody;
+    /// <summary>Joined the world as a trigger, so it is among the trigger pass's colliders.</summary>
+    internal bool filedAsTrigger;
     internal bool inWorld;
     internal bool queued;
     /// <summary>Its object or one above was re-parented: it may belong to another body now.</summary>

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> bodyQueue = new(16);
     private readonly List<Collider> childBuffer = new(16);
     private readonly List<Rigidbody> bodyBuffer = new(4);
+    private readonly List<Rigidbody> movedBodies = new(8);
     private bool reparented;
     private bool bodyOrderDirty;
 
@@ -62,7 +63,12 @@ public sealed partial class PhysicsWorld
         // Bodies below it sit at another depth now.
         obj.GetComponentsInChildren(bodyBuffer);
         for (int i = 0; i < bodyBuffer.Count; i++)
-            if (bodyBuffer[i].body is not null) bodyOrderDirty = true;
+        {
+            var body = bodyBuffer[i];
+            if (body.body is null || body.deepened) continue;
+            body.deepened = true;
+            movedBodies.Add(body);
+        }
         bodyBuffer.Clear();
     }
 
@@ -112,6 +118,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].massDirty) UpdateMass(bodies[i]);
         if (bodyOrderDirty) SortBodies();
+        else if (movedBodies.Count > 0) PlaceMovedBodies();
+        ClearMovedBodies();
         if (jointsDirty || someJointsStale) UpdateJoints();
         if ((refileQueue.Count > 0 || pairListStale) && jitter is not null) RefileShapes();
         if (filterChanged) PurgeContacts();
@@ -250,6 +258,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < shapes.Count; i++) shapesById[shapes[i].ShapeId] = shapes[i];
         if (collider.isTrigger)
         {
+            collider.filedAsTrigger = true;
             triggerColliders.Add(collider);
             if (carrier is not null) ReserveStaticCandidates(collider);
         }
@@ -295,8 +304,10 @@ public sealed partial class PhysicsWorld
     {
         var shapes = collider.shapes;
         for (int i = 0; i < shapes.Count; i++) shapesById.Remove(shapes[i].ShapeId);
-        if (collider.isTrigger)
+        // By the role it joined with: a trigger turned solid leaves the trigger pass here.
+        if (collider.filedAsTrigger)
         {
+            collider.filedAsTrigger = false;
             triggerColliders.Remove(collider);
             ReleaseStaticCandidates(collider);
         }
@@ -314,15 +325,48 @@ public sealed partial class PhysicsWorld
         collider.geometryDirty = false;
     }
 
+    /// <summary>
+    /// Bodies whose depth may have changed are taken out and put back where the order wants them, so a
+    /// spear thrown from a big band moves one entry instead of sorting every body; the order is the
+    /// one a full sort gives, since no two bodies compare equal.
+    /// </summary>
+    private void PlaceMovedBodies()
+    {
+        for (int m = 0; m < movedBodies.Count; m++)
+        {
+            var moved = movedBodies[m];
+            int at = bodies.IndexOf(moved);
+            if (at < 0) continue;
+            bodies.RemoveAt(at);
+            moved.depth = DepthOf(moved);
+            int low = 0, high = bodies.Count;
+            while (low < high)
+            {
+                int mid = (low + high) >>> 1;
+                if (byDepth(bodies[mid], moved) < 0) low = mid + 1;
+                else high = mid;
+            }
+            bodies.Insert(low, moved);
+        }
+    }
+
+    private void ClearMovedBodies()
+    {
+        for (int m = 0; m < movedBodies.Count; m++) movedBodies[m].deepened = false;
+        movedBodies.Clear();
+    }
+
+    private static int DepthOf(Rigidbody body)
+    {
+        int depth = 0;
+        for (var t = body.Transform.Parent; t is not null; t = t.Parent) depth++;
+        return depth;
+    }
+
     private void SortBodies()
     {
         bodyOrderDirty = false;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            int depth = 0;
-            for (var t = bodies[i].Transform.Parent; t is not null; t = t.Parent) depth++;
-            bodies[i].depth = depth;
-        }
+        for (int i = 0; i < bodies.Count; i++) bodies[i].depth = DepthOf(bodies[i]);
         bodies.Sort(byDepth);
     }
 

@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld
     private int movingCount;
     // Where each layer's run of wide shapes starts in filed, and which layers have any.
     private readonly int[] wideStart = new int[PhysicsLayers.Count + 1];
+    // Indices into moving of the shapes no wider than a cell, grouped by layer, and where each layer's run starts.
+    private int[] byLayer = new int[256];
+    private readonly int[] layerStart = new int[PhysicsLayers.Count + 1];
     private uint wideLayers;
     private uint layersFiled;
     private bool movingShapesDirty = true;
@@ -155,6 +158,7 @@ public sealed partial class PhysicsWorld
             movingCount = movingShapes.Count;
             if (moving.Length < movingCount) moving = new MovingEntry[movingCount * 2];
             if (filed.Length < movingCount) filed = new int[movingCount * 2];
+            if (byLayer.Length < movingCount) byLayer = new int[movingCount * 2];
             int buckets = 64;
             while (buckets < movingCount * 2) buckets <<= 1;
             if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
@@ -168,6 +172,8 @@ public sealed partial class PhysicsWorld
         starts.Clear();
         var wideStarts = wideStart.AsSpan();
         wideStarts.Clear();
+        var layerStarts = layerStart.AsSpan();
+        layerStarts.Clear();
         for (int i = 0; i < movingCount; i++)
         {
             ref var entry = ref moving[i];
@@ -184,8 +190,10 @@ public sealed partial class PhysicsWorld
             entry.CellZ = Cell(entry.Box.Min.Z);
             entry.Layer = OwnerOf(entry.Shape)?.Layer ?? 0;
             layersFiled |= 1u << entry.Layer;
+            layerStarts[entry.Layer + 1]++;
             starts[(Hash(entry.CellX, entry.CellZ, entry.Layer) & mask) + 1]++;
         }
+        for (int l = 1; l < layerStarts.Length; l++) layerStarts[l] += layerStarts[l - 1];
         for (int b = 1; b < starts.Length; b++) starts[b] += starts[b - 1];
         // Wide shapes go after every bucket, one run per layer, so a trigger reads only the layers it meets.
         wideStarts[0] = starts[^1];
@@ -193,9 +201,16 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < movingCount; i++)
         {
             ref var entry = ref moving[i];
-            if (entry.Wide) filed[wideStarts[entry.Layer]++] = i;
-            else filed[starts[Hash(entry.CellX, entry.CellZ, entry.Layer) & mask]++] = i;
+            if (entry.Wide)
+            {
+                filed[wideStarts[entry.Layer]++] = i;
+                continue;
+            }
+            filed[starts[Hash(entry.CellX, entry.CellZ, entry.Layer) & mask]++] = i;
+            byLayer[layerStarts[entry.Layer]++] = i;
         }
+        for (int l = layerStarts.Length - 1; l > 0; l--) layerStarts[l] = layerStarts[l - 1];
+        layerStarts[0] = 0;
         // Filling moved every start one bucket (or layer) on; shift them back.
         for (int l = wideStarts.Length - 1; l > 0; l--) wideStarts[l] = wideStarts[l - 1];
         wideStarts[0] = starts[^1];
@@ -215,10 +230,22 @@ public sealed partial class PhysicsWorld
         int lowZ = Cell(box.Min.Z - MovingCell), highZ = Cell(box.Max.Z);
         int mask = bucketMask;
         // Shapes of layers the trigger cannot meet are never looked at: a band's triggers mostly seek other layers than its own.
+        long cells = (long)(highX - lowX + 1) * (highZ - lowZ + 1);
         for (uint wanted = layers & layersFiled; wanted != 0; wanted &= wanted - 1)
         {
             int layer = System.Numerics.BitOperations.TrailingZeroCount(wanted);
-            AddFromCells(box, layer, lowX, highX, lowZ, highZ, mask);
+            int first = layerStart[layer], end = layerStart[layer + 1];
+            // A wide sense over a few shapes of a layer reads them all sooner than it probes its cells.
+            if (cells <= end - first)
+            {
+                AddFromCells(box, layer, lowX, highX, lowZ, highZ, mask);
+                continue;
+            }
+            for (int k = first; k < end; k++)
+            {
+                int i = byLayer[k];
+                if (Overlap(moving[i].Box, box)) candidateEntries.Add(i);
+            }
         }
         for (uint wanted = layers & wideLayers; wanted != 0; wanted &= wanted - 1)
         {

@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld
         {
             colliders[i].ownBody = null;
             colliders[i].triggerBody = null;
+            colliders[i].filedAsTrigger = false;
             colliders[i].attachedBody = null;
             colliders[i].inWorld = false;
         }

@@ -35,6 +35,8 @@ public sealed class Rigidbody : Behaviour
     internal int depth;
     /// <summary>When it joined the simulation: bodies of one depth are stepped in this order.</summary>
     internal long joinOrder;
+    /// <summary>Re-parented since the body list was last put in order.</summary>
+    internal bool deepened;
     internal Vector3 kinematicVelocity;
     internal Vector3 kinematicAngularVelocity;
     internal Vector3 pendingVelocity;

@@ -58,6 +58,23 @@ public class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void Trigger_TurnedSolid_ReportsNoMoreOverlaps()
+    {
+        var gate = Static<BoxCollider>("Gate", new Vector3(0f, 1f, 0f), trigger: true);
+        var mover = Body<SphereCollider>("Mover", new Vector3(-3f, 1f, 0f), kinematic: true);
+        var gateLog = Log(gate);
+        Tick();
+        gate.IsTrigger = false;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            mover.Transform.Position += new Vector3(0.2f, 0f, 0f);
+            Tick();
+        }
+
+        Assert.Empty(gateLog.Events);
+    }
+
+    [Fact]
     public void TriggerEnterAndExit_AllocateNothing_OnceTheFirstPassesHaveBeenSeen()
     {
         // A band of movers riding through a gate and back, as riders pass prey senses all ride long.

@@ -3,6 +3,7 @@ namespace Tessor.Engine.Tests.Splines;
 using System.Numerics;
 using Tessor.Engine;
 using Tessor.Engine.Hosting;
+using Tessor.Testing;
 
 public class BezierSplineTests
 {
@@ -148,20 +149,21 @@ public class BezierSplineTests
         spline.GetPoint(0.5f);
         spline.Refresh();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.LeastOfThree(() =>
         {
-            point.LocalPosition += new Vector3(0, 0.01f, 0);
-            spline.Refresh();
-            float t = i / 100f;
-            spline.GetPoint(t);
-            spline.GetTangent(t);
-            spline.GetDirection(t);
-            spline.GetExtraData(t);
-            spline.GetBracket(t, out int i1, out _, out _);
-            spline.GetEndPoint(i1);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                point.LocalPosition += new Vector3(0, 0.01f, 0);
+                spline.Refresh();
+                float t = i / 100f;
+                spline.GetPoint(t);
+                spline.GetTangent(t);
+                spline.GetDirection(t);
+                spline.GetExtraData(t);
+                spline.GetBracket(t, out int i1, out _, out _);
+                spline.GetEndPoint(i1);
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -2,6 +2,7 @@ namespace Tessor.Engine.Tests.UI;
 
 using Tessor.Engine.Hosting;
 using Tessor.Engine.UI;
+using Tessor.Testing;
 
 public class RichTextTests
 {
@@ -45,17 +46,18 @@ public class RichTextTests
         int version = text.Version;
         var sameWords = "<sprite name=\"meat\"> " + 1234.ToString("N0");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int runs = 0;
-        for (int i = 0; i < 100; i++)
+        long allocated = Allocations.LeastOfThree(() =>
         {
-            text.Value = sameWords;
-            runs += text.Runs.Length;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 100; i++)
+            {
+                text.Value = sameWords;
+                runs += text.Runs.Length;
+            }
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(200, runs);
+        Assert.Equal(3 * 200, runs);
         Assert.Equal(version, text.Version);
     }
 

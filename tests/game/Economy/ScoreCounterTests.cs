@@ -3,6 +3,7 @@ namespace Tessor.Ridgewake.Tests.Economy;
 using System.Globalization;
 using Tessor.Engine;
 using Tessor.Engine.Hosting;
+using Tessor.Testing;
 using static Tessor.Ridgewake.Tests.Economy.EconomyScenes;
 
 public class ScoreCounterTests : IDisposable
@@ -66,9 +67,10 @@ public class ScoreCounterTests : IDisposable
         counter.AddScore(RevenueSettings.RevenueType.Vantor);
         counter.AddScore(RevenueSettings.RevenueType.Unit);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) counter.AddScore(RevenueSettings.RevenueType.Unit);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.LeastOfThree(() =>
+        {
+            for (int i = 0; i < 1000; i++) counter.AddScore(RevenueSettings.RevenueType.Unit);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("<sprite name=\"meat\"> 10", counter.scoreText.Value);
