@@ -3,6 +3,7 @@ namespace Tessor.Ridgewake.Tests.Combat;
 using System.Numerics;
 using Tessor.Engine;
 using Tessor.KestrelHelpers;
+using Tessor.Testing;
 
 public class SpearWeaponTests : CombatFixture
 {
@@ -52,21 +53,17 @@ public class SpearWeaponTests : CombatFixture
         spear.OnCanDamageChanged += third;
         spear.OnCanDamageChanged -= third;
 
-        // Best of three rounds, so a one-off on a loaded machine does not fail it while a path that allocates still does.
-        var rounds = new long[3];
-        for (int round = 0; round < rounds.Length; round++)
+        long allocated = Allocations.LeastOfThree(() =>
         {
             heard.Clear();
-            long before = GC.GetAllocatedBytesForCurrentThread();
             spear.OnCanDamageChanged += second;
             spear.OnCanDamageChanged += third;
             spear.OnCanDamageChanged -= third;
             spear.ShotMade();
             spear.OnCanDamageChanged -= second;
-            rounds[round] = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        });
         Assert.Equal(new[] { "first", "second" }, heard);
-        Assert.Equal(0, rounds.Min());
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
