@@ -8,6 +8,11 @@ public sealed partial class PhysicsWorld
 {
     private World? triggerJitter;
 
+    // Bare bodies of the trigger world, some made with it and the rest left by carried triggers: a rider's
+    // senses that wake mid-ride take one instead of a new body with all its lists.
+    private const int SpareTriggerBodiesMade = 128;
+    private readonly Stack<RigidBody> spareTriggerBodies = new(SpareTriggerBodiesMade);
+
     /// <summary>
     /// Trigger shapes sit on bodies of a world of their own that is never stepped: in the simulation's
     /// tree a rider's wide senses would cover the whole band, and every pair scan, query and refiling
@@ -21,6 +26,7 @@ public sealed partial class PhysicsWorld
         var created = new World();
         // Triggers pair through the engine's own pass, never through the tree's pair list.
         created.DynamicTree.Filter = static (_, _) => false;
+        for (int i = 0; i < SpareTriggerBodiesMade; i++) spareTriggerBodies.Push(created.CreateRigidBody());
         return created;
     }
 
@@ -29,7 +35,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the trigger's shapes on a body of the trigger world at the pose of their frame.</summary>
     private RigidBody AttachTriggerShapes(Collider collider, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
     {
-        var shadow = triggerWorld.CreateRigidBody();
+        var shadow = spareTriggerBodies.Count > 0 ? spareTriggerBodies.Pop() : triggerWorld.CreateRigidBody();
         shadow.Tag = collider;
         shadow.MotionType = MotionType.Kinematic;
         shadow.Position = position;
@@ -44,11 +50,13 @@ public sealed partial class PhysicsWorld
         return shadow;
     }
 
-    private static void DetachTriggerShapes(Collider collider)
+    private void DetachTriggerShapes(Collider collider)
     {
         if (collider.triggerBody is not { } shadow) return;
         shadow.ClearShapes(MassInertiaUpdateMode.Preserve);
-        shadow.World.Remove(shadow);
+        // The trigger world is never stepped and a body without shapes meets nothing, so a bare one can wait for the next trigger.
+        shadow.Tag = null;
+        spareTriggerBodies.Push(shadow);
         collider.triggerBody = null;
     }
 

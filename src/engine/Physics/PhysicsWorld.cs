@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld
         jitter = null;
         triggerJitter?.Dispose();
         triggerJitter = null;
+        spareTriggerBodies.Clear();
     }
 
     internal GameEngine Engine => engine;

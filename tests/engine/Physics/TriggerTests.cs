@@ -75,6 +75,37 @@ public class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void ACarriedTriggerThatSleepsAndWakes_MakesNoNewBody_AndStillSeesWhatItEnters()
+    {
+        // A rider's senses: a trigger on a child of a moving body, switched off and on again mid-ride.
+        var rider = Body<BoxCollider>("Rider", new Vector3(-3f, 1f, 0f), kinematic: true);
+        var senses = Scene.CreateObject("Senses", rider.Transform);
+        var sense = senses.AddComponent<SphereCollider>();
+        sense.IsTrigger = true;
+        var log = Log(senses.Transform);
+        Static<BoxCollider>("Gate", new Vector3(0f, 1f, 0f));
+        Tick();
+        var bodies = new HashSet<object>();
+        for (int round = 0; round < 3; round++)
+        {
+            senses.SetActive(false);
+            Tick();
+            senses.SetActive(true);
+            Tick();
+            bodies.Add(sense.triggerBody!);
+        }
+        // The body it left is the one it takes again.
+        Assert.Single(bodies);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            rider.Transform.Position += new Vector3(0.2f, 0f, 0f);
+            Tick();
+        }
+
+        Assert.Contains("enter Gate", log.Events);
+    }
+
+    [Fact]
     public void TriggerEnterAndExit_AllocateNothing_OnceTheFirstPassesHaveBeenSeen()
     {
         // A band of movers riding through a gate and back, as riders pass prey senses all ride long.
