@@ -64,9 +64,16 @@ public sealed class BoxCollider : Collider
     internal override void EnsureShapes()
     {
         if (shape is not null) return;
-        box = new BoxShape(1f);
-        shape = new ColliderShape(this, box);
+        shape = MakeShape(static () => new BoxShape(1f), out BoxShape made);
+        box = made;
         shapes.Add(shape);
+    }
+
+    internal override void DropShapes()
+    {
+        base.DropShapes();
+        shape = null;
+        box = null;
     }
 
     internal override bool Place(Vector3 framePosition, Quaternion frameRotation)

@@ -97,9 +97,16 @@ public sealed class CapsuleCollider : Collider
     internal override void EnsureShapes()
     {
         if (shape is not null) return;
-        capsule = new CapsuleShape(0.5f, 1f);
-        shape = new ColliderShape(this, capsule);
+        shape = MakeShape(static () => new CapsuleShape(0.5f, 1f), out CapsuleShape made);
+        capsule = made;
         shapes.Add(shape);
+    }
+
+    internal override void DropShapes()
+    {
+        base.DropShapes();
+        shape = null;
+        capsule = null;
     }
 
     internal override bool Place(Vector3 framePosition, Quaternion frameRotation)

@@ -87,6 +87,22 @@ public abstract class Collider : Behaviour
     /// <summary>Creates the shapes once (a mesh collider rebuilds them when its mesh changes).</summary>
     internal abstract void EnsureShapes();
 
+    /// <summary>A shape for this collider: a trigger takes one its kind left on the world's shelf, else one is made.</summary>
+    private protected ColliderShape MakeShape<T>(Func<T> make, out T primitive) where T : RigidBodyShape
+    {
+        if (isTrigger && Engine.Physics.TakeSpareTriggerShape(typeof(T)) is { } spare)
+        {
+            spare.Owner = this;
+            primitive = (T)spare.OriginalShape;
+            return spare;
+        }
+        primitive = make();
+        return new ColliderShape(this, primitive);
+    }
+
+    /// <summary>Lets go of the shapes of a destroyed collider that left the world, so they can be given out again.</summary>
+    internal virtual void DropShapes() => shapes.Clear();
+
     /// <summary>
     /// Places the shapes in the frame of their body (position and rotation, no scale) as the transform
     /// stands now. Returns true when sizes changed, so the body's mass must be worked out again.

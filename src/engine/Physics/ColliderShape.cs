@@ -9,5 +9,6 @@ internal sealed class ColliderShape : TransformedShape
     public ColliderShape(Collider owner, RigidBodyShape primitive)
         : base(primitive, JVector.Zero, JMatrix.Identity) => Owner = owner;
 
-    public Collider Owner { get; }
+    // A trigger's shape outlives its collider on the world's shelf and is handed to the next trigger of its kind.
+    public Collider Owner { get; set; }
 }

@@ -192,6 +192,7 @@ public sealed partial class PhysicsWorld
         if (!collider.isLive || collider.IsDestroyed)
         {
             if (collider.inWorld) Detach(collider);
+            if (collider.IsDestroyed) ShelveTriggerShapes(collider);
             return;
         }
         var carrier = FindCarrier(collider);

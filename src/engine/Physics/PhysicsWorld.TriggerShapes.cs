@@ -30,6 +30,34 @@ public sealed partial class PhysicsWorld
         return created;
     }
 
+    // Shapes of destroyed triggers by their primitive's kind: the next hunt's riders take their senses' shapes from here.
+    private readonly Dictionary<Type, Stack<ColliderShape>> spareTriggerShapes = new();
+
+    internal ColliderShape? TakeSpareTriggerShape(Type primitive) =>
+        spareTriggerShapes.TryGetValue(primitive, out var spares) && spares.Count > 0 ? spares.Pop() : null;
+
+    /// <summary>
+    /// Keeps a destroyed trigger's shapes once they are off every body. Only triggers: they sit in the
+    /// trigger world, so reusing one never changes how the simulation's own shapes are numbered.
+    /// </summary>
+    private void ShelveTriggerShapes(Collider collider)
+    {
+        if (!collider.isTrigger || collider is MeshCollider || collider.inWorld || collider.shapes.Count == 0) return;
+        var shapes = collider.shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is not ColliderShape shape || shape.RigidBody is not null) return;
+        }
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = (ColliderShape)shapes[i];
+            var kind = shape.OriginalShape.GetType();
+            if (!spareTriggerShapes.TryGetValue(kind, out var spares)) spareTriggerShapes[kind] = spares = new Stack<ColliderShape>();
+            spares.Push(shape);
+        }
+        collider.DropShapes();
+    }
+
     private static bool InTriggerWorld(Collider collider) => collider.isTrigger && collider is not MeshCollider;
 
     /// <summary>Puts the trigger's shapes on a body of the trigger world at the pose of their frame.</summary>

@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld
         triggerJitter?.Dispose();
         triggerJitter = null;
         spareTriggerBodies.Clear();
+        spareTriggerShapes.Clear();
     }
 
     internal GameEngine Engine => engine;

@@ -59,9 +59,16 @@ public sealed class SphereCollider : Collider
     internal override void EnsureShapes()
     {
         if (shape is not null) return;
-        sphere = new SphereShape(0.5f);
-        shape = new ColliderShape(this, sphere);
+        shape = MakeShape(static () => new SphereShape(0.5f), out SphereShape made);
+        sphere = made;
         shapes.Add(shape);
+    }
+
+    internal override void DropShapes()
+    {
+        base.DropShapes();
+        shape = null;
+        sphere = null;
     }
 
     internal override bool Place(Vector3 framePosition, Quaternion frameRotation)

@@ -106,6 +106,30 @@ public class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void ADestroyedTriggersShape_IsGivenToTheNextTriggerOfItsKind_WhichStillSeesWhatItEnters()
+    {
+        var first = Body<SphereCollider>("First", new Vector3(-3f, 1f, 0f), kinematic: true, trigger: true);
+        Tick();
+        var shape = first.GetComponent<SphereCollider>()!.shapes[0];
+        EngineObject.Destroy(first.SceneObject);
+        Tick();
+        var next = Body<SphereCollider>("Next", new Vector3(-3f, 1f, 0f), kinematic: true, trigger: true);
+        var solid = Body<SphereCollider>("Solid", new Vector3(-3f, 1f, 5f), kinematic: true);
+        var log = Log(next);
+        Static<BoxCollider>("Gate", new Vector3(0f, 1f, 0f));
+        Tick();
+        for (int frame = 0; frame < 20; frame++)
+        {
+            next.Transform.Position += new Vector3(0.2f, 0f, 0f);
+            Tick();
+        }
+
+        Assert.Same(shape, next.GetComponent<SphereCollider>()!.shapes[0]);
+        Assert.NotSame(shape, solid.GetComponent<SphereCollider>()!.shapes[0]);
+        Assert.Contains("enter Gate", log.Events);
+    }
+
+    [Fact]
     public void TriggerEnterAndExit_AllocateNothing_OnceTheFirstPassesHaveBeenSeen()
     {
         // A band of movers riding through a gate and back, as riders pass prey senses all ride long.
