@@ -24,33 +24,48 @@ public class PreysCounter : Behaviour
     private Herd? herd;
     // Room for a whole herd, so the count at the cliff grows nothing.
     private readonly List<Activatable> listened = new(32);
-    private Action<bool>? activationChanged;
-    private Action<PreyAI>? preyJoined;
+    private readonly Action<bool> activationChanged;
+    private readonly Action<PreyAI> preyJoined;
 
     /// <summary>Nothing reads it; the skip timer uses the serialised quiet time.</summary>
     public float SkipTime { get; set; } = 2f;
 
+    public PreysCounter()
+    {
+        activationChanged = ActivationChanged;
+        preyJoined = Listen;
+    }
+
+    // Joined as the level starts, not at the cliff, so the count starts mid-ride without combining delegates.
+    protected override void Start() => FollowHerd();
+
     public void StartCount(Action finishedCallback)
     {
         callback = finishedCallback;
-        activationChanged ??= ActivationChanged;
-        preyJoined ??= Listen;
-        var current = levelConfig.Herd;
-        if (herd != current)
-        {
-            if (herd.IsLive()) herd!.OnPreyPossessed -= preyJoined;
-            herd = current;
-            // A prey caught after the count started is counted in the total, so it is listened to as well.
-            herd.OnPreyPossessed += preyJoined;
-        }
+        FollowHerd();
         counting = true;
-        var preys = herd.Preys;
-        for (int i = 0; i < preys.Count; i++) Listen(preys[i]);
+        var preys = herd.IsLive() ? herd!.Preys : null;
+        for (int i = 0; i < (preys?.Count ?? 0); i++) Listen(preys![i]);
         timeElapsed = 0f;
         if (skipTimer is not { IsRunning: true }) skipTimer = StartRoutine(SkipTimer());
     }
 
-    protected override void OnDestroy() => StopListening();
+    protected override void OnDestroy()
+    {
+        StopListening();
+        if (herd.IsLive()) herd!.OnPreyPossessed -= preyJoined;
+        herd = null;
+    }
+
+    // A prey caught after the count started is counted in the total, so the herd's newcomers are heard too (only while counting).
+    private void FollowHerd()
+    {
+        var current = levelConfig.IsLive() ? levelConfig.Herd : null;
+        if (herd == current || !current.IsLive()) return;
+        if (herd.IsLive()) herd!.OnPreyPossessed -= preyJoined;
+        herd = current;
+        herd!.OnPreyPossessed += preyJoined;
+    }
 
     private void Listen(PreyAI prey)
     {
@@ -58,7 +73,7 @@ public class PreysCounter : Behaviour
         var activatable = prey.RevenueActivatable;
         var activationEvent = activatable.IsLive() ? activatable.OnActivationChanged : null;
         if (activationEvent is null) return;
-        activationEvent.AddListener(activationChanged!);
+        activationEvent.AddListener(activationChanged);
         listened.Add(activatable);
     }
 
@@ -110,9 +125,7 @@ public class PreysCounter : Behaviour
     {
         counting = false;
         foreach (var activatable in listened)
-            if (activatable.IsLive()) activatable.OnActivationChanged?.RemoveListener(activationChanged!);
+            if (activatable.IsLive()) activatable.OnActivationChanged?.RemoveListener(activationChanged);
         listened.Clear();
-        if (herd.IsLive()) herd!.OnPreyPossessed -= preyJoined;
-        herd = null;
     }
 }
