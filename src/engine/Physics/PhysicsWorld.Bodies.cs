@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> childBuffer = new(16);
     private readonly List<Rigidbody> bodyBuffer = new(4);
     private readonly List<Rigidbody> movedBodies = new(8);
+    // Bodies whose mass is to be spread again at the next flush.
+    private readonly List<Rigidbody> massQueue = new(16);
     private bool reparented;
     private bool bodyOrderDirty;
 
@@ -115,8 +117,9 @@ public sealed partial class PhysicsWorld
             ResolveCollider(collider);
         }
         colliderQueue.Clear();
-        for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].massDirty) UpdateMass(bodies[i]);
+        for (int i = 0; i < massQueue.Count; i++)
+            if (massQueue[i].massDirty) UpdateMass(massQueue[i]);
+        massQueue.Clear();
         if (bodyOrderDirty) SortBodies();
         else if (movedBodies.Count > 0) PlaceMovedBodies();
         ClearMovedBodies();
@@ -153,7 +156,7 @@ public sealed partial class PhysicsWorld
         rb.pendingAngularVelocity = default;
         rb.syncedPoseVersion = t.PoseVersion;
         rb.settled = true;
-        rb.massDirty = true;
+        NoteMassChanged(rb);
         rb.joinOrder = joinCount++;
         bodies.Add(rb);
         bodyOrderDirty = true;
@@ -225,7 +228,7 @@ public sealed partial class PhysicsWorld
             if (InTriggerWorld(collider)) AttachTriggerShapes(collider, body.Position, body.Orientation);
             else for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
             carrier.colliders.Add(collider);
-            carrier.massDirty = true;
+            NoteMassChanged(carrier);
             collider.attachedBody = carrier;
             movingShapesDirty = true;
         }
@@ -280,7 +283,7 @@ public sealed partial class PhysicsWorld
             if (collider.triggerBody is not null) DetachTriggerShapes(collider);
             else for (int i = 0; i < shapes.Count; i++) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
             carrier.colliders.Remove(collider);
-            carrier.massDirty = true;
+            NoteMassChanged(carrier);
             movingShapesDirty = true;
         }
         if (collider.ownBody is { } own)
@@ -320,7 +323,7 @@ public sealed partial class PhysicsWorld
     {
         if (collider.attachedBody is null) NoteStaticMoved(collider);
         var frame = collider.attachedBody?.Transform ?? collider.Transform;
-        if (collider.Place(frame.Position, frame.Rotation) && collider.attachedBody is { } carrier) carrier.massDirty = true;
+        if (collider.Place(frame.Position, frame.Rotation) && collider.attachedBody is { } carrier) NoteMassChanged(carrier);
         collider.placedPoseVersion = collider.Transform.PoseVersion;
         collider.geometryDirty = false;
     }
@@ -368,6 +371,14 @@ public sealed partial class PhysicsWorld
         bodyOrderDirty = false;
         for (int i = 0; i < bodies.Count; i++) bodies[i].depth = DepthOf(bodies[i]);
         bodies.Sort(byDepth);
+    }
+
+    /// <summary>The body's mass is spread again at the next flush; the flush looks only at bodies so marked.</summary>
+    private void NoteMassChanged(Rigidbody rb)
+    {
+        if (rb.massDirty) return;
+        rb.massDirty = true;
+        massQueue.Add(rb);
     }
 
     /// <summary>Spreads the body's mass over its solid shapes; without any, a unit sphere's inertia.</summary>
