@@ -9,6 +9,10 @@ public sealed partial class PhysicsWorld
     // Bodies of one depth keep the order they joined in, so the list only needs sorting when a depth changes.
     private static readonly Comparison<Rigidbody> byDepth = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.joinOrder.CompareTo(b.joinOrder);
     private long joinCount;
+    private static readonly Comparison<Collider> byJoinOrder = (a, b) => a.joinOrder.CompareTo(b.joinOrder);
+    private long colliderJoinCount;
+    // Colliders below re-parented objects, gathered as they are marked so a flush need not look at every collider.
+    private readonly List<Collider> reparentedColliders = new(16);
 
     /// <summary>Bodies in the simulation, parents before children so poses are written top down.</summary>
     private readonly List<Rigidbody> bodies = new(64);
@@ -23,7 +27,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> movedBodies = new(8);
     // Bodies whose mass is to be spread again at the next flush.
     private readonly List<Rigidbody> massQueue = new(16);
-    private bool reparented;
     private bool bodyOrderDirty;
 
     internal void QueueCollider(Collider collider)
@@ -57,9 +60,10 @@ public sealed partial class PhysicsWorld
         obj.GetComponentsInChildren(childBuffer);
         for (int i = 0; i < childBuffer.Count; i++)
         {
-            if (!childBuffer[i].inWorld) continue;
-            childBuffer[i].reparented = true;
-            reparented = true;
+            var collider = childBuffer[i];
+            if (!collider.inWorld || collider.reparented) continue;
+            collider.reparented = true;
+            reparentedColliders.Add(collider);
         }
         childBuffer.Clear();
         // Bodies below it sit at another depth now.
@@ -91,17 +95,17 @@ public sealed partial class PhysicsWorld
     internal void Flush()
     {
         if (disposed) return;
-        if (reparented)
+        if (reparentedColliders.Count > 0)
         {
             // In the colliders' own order, after those queued already, so they join their bodies in a fixed order.
-            reparented = false;
-            for (int i = 0; i < colliders.Count; i++)
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(reparentedColliders).Sort(byJoinOrder);
+            for (int i = 0; i < reparentedColliders.Count; i++)
             {
-                var collider = colliders[i];
-                if (!collider.reparented) continue;
+                var collider = reparentedColliders[i];
                 collider.reparented = false;
-                QueueCollider(collider);
+                if (collider.inWorld) QueueCollider(collider);
             }
+            reparentedColliders.Clear();
         }
         for (int i = 0; i < bodyQueue.Count; i++)
         {
@@ -267,6 +271,7 @@ public sealed partial class PhysicsWorld
         }
         if (collider is MeshCollider mesh) meshColliders.Add(mesh);
         colliders.Add(collider);
+        collider.joinOrder = colliderJoinCount++;
         collider.placedPoseVersion = collider.Transform.PoseVersion;
         collider.geometryDirty = false;
         collider.listenVersion = -1;
