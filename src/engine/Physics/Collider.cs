@@ -30,6 +30,8 @@ public abstract class Collider : Behaviour
     internal bool queued;
     /// <summary>Its object or one above was re-parented: it may belong to another body now.</summary>
     internal bool reparented;
+    /// <summary>When it joined the world: the world's collider list keeps this order.</summary>
+    internal long joinOrder;
     /// <summary>A static collider that moved or changed after it joined: triggers look for it among the moving shapes.</summary>
     internal bool roams;
     internal int placedPoseVersion = -1;

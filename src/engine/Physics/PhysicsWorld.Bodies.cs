@@ -9,6 +9,10 @@ public sealed partial class PhysicsWorld
     // Bodies of one depth keep the order they joined in, so the list only needs sorting when a depth changes.
     private static readonly Comparison<Rigidbody> byDepth = (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.joinOrder.CompareTo(b.joinOrder);
     private long joinCount;
+    private static readonly Comparison<Collider> byJoinOrder = (a, b) => a.joinOrder.CompareTo(b.joinOrder);
+    private long colliderJoinCount;
+    // Colliders below re-parented objects, gathered as they are marked so a flush need not look at every collider.
+    private readonly List<Collider> reparentedColliders = new(16);
 
     /// <summary>Bodies in the simulation, parents before children so poses are written top down.</summary>
     private readonly List<Rigidbody> bodies = new(64);
@@ -21,7 +25,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> childBuffer = new(16);
     private readonly List<Rigidbody> bodyBuffer = new(4);
     private readonly List<Rigidbody> movedBodies = new(8);
-    private bool reparented;
+    // Bodies whose mass is to be spread again at the next flush.
+    private readonly List<Rigidbody> massQueue = new(16);
     private bool bodyOrderDirty;
 
     internal void QueueCollider(Collider collider)
@@ -55,9 +60,10 @@ public sealed partial class PhysicsWorld
         obj.GetComponentsInChildren(childBuffer);
         for (int i = 0; i < childBuffer.Count; i++)
         {
-            if (!childBuffer[i].inWorld) continue;
-            childBuffer[i].reparented = true;
-            reparented = true;
+            var collider = childBuffer[i];
+            if (!collider.inWorld || collider.reparented) continue;
+            collider.reparented = true;
+            reparentedColliders.Add(collider);
         }
         childBuffer.Clear();
         // Bodies below it sit at another depth now.
@@ -89,17 +95,17 @@ public sealed partial class PhysicsWorld
     internal void Flush()
     {
         if (disposed) return;
-        if (reparented)
+        if (reparentedColliders.Count > 0)
         {
             // In the colliders' own order, after those queued already, so they join their bodies in a fixed order.
-            reparented = false;
-            for (int i = 0; i < colliders.Count; i++)
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(reparentedColliders).Sort(byJoinOrder);
+            for (int i = 0; i < reparentedColliders.Count; i++)
             {
-                var collider = colliders[i];
-                if (!collider.reparented) continue;
+                var collider = reparentedColliders[i];
                 collider.reparented = false;
-                QueueCollider(collider);
+                if (collider.inWorld) QueueCollider(collider);
             }
+            reparentedColliders.Clear();
         }
         for (int i = 0; i < bodyQueue.Count; i++)
         {
@@ -115,8 +121,9 @@ public sealed partial class PhysicsWorld
             ResolveCollider(collider);
         }
         colliderQueue.Clear();
-        for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].massDirty) UpdateMass(bodies[i]);
+        for (int i = 0; i < massQueue.Count; i++)
+            if (massQueue[i].massDirty) UpdateMass(massQueue[i]);
+        massQueue.Clear();
         if (bodyOrderDirty) SortBodies();
         else if (movedBodies.Count > 0) PlaceMovedBodies();
         ClearMovedBodies();
@@ -153,7 +160,7 @@ public sealed partial class PhysicsWorld
         rb.pendingAngularVelocity = default;
         rb.syncedPoseVersion = t.PoseVersion;
         rb.settled = true;
-        rb.massDirty = true;
+        NoteMassChanged(rb);
         rb.joinOrder = joinCount++;
         bodies.Add(rb);
         bodyOrderDirty = true;
@@ -226,7 +233,7 @@ public sealed partial class PhysicsWorld
             if (InTriggerWorld(collider)) AttachTriggerShapes(collider, body.Position, body.Orientation);
             else for (int i = 0; i < shapes.Count; i++) body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
             carrier.colliders.Add(collider);
-            carrier.massDirty = true;
+            NoteMassChanged(carrier);
             collider.attachedBody = carrier;
             movingShapesDirty = true;
         }
@@ -265,6 +272,7 @@ public sealed partial class PhysicsWorld
         }
         if (collider is MeshCollider mesh) meshColliders.Add(mesh);
         colliders.Add(collider);
+        collider.joinOrder = colliderJoinCount++;
         collider.placedPoseVersion = collider.Transform.PoseVersion;
         collider.geometryDirty = false;
         collider.listenVersion = -1;
@@ -281,7 +289,7 @@ public sealed partial class PhysicsWorld
             if (collider.triggerBody is not null) DetachTriggerShapes(collider);
             else for (int i = 0; i < shapes.Count; i++) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
             carrier.colliders.Remove(collider);
-            carrier.massDirty = true;
+            NoteMassChanged(carrier);
             movingShapesDirty = true;
         }
         if (collider.ownBody is { } own)
@@ -321,7 +329,7 @@ public sealed partial class PhysicsWorld
     {
         if (collider.attachedBody is null) NoteStaticMoved(collider);
         var frame = collider.attachedBody?.Transform ?? collider.Transform;
-        if (collider.Place(frame.Position, frame.Rotation) && collider.attachedBody is { } carrier) carrier.massDirty = true;
+        if (collider.Place(frame.Position, frame.Rotation) && collider.attachedBody is { } carrier) NoteMassChanged(carrier);
         collider.placedPoseVersion = collider.Transform.PoseVersion;
         collider.geometryDirty = false;
     }
@@ -369,6 +377,14 @@ public sealed partial class PhysicsWorld
         bodyOrderDirty = false;
         for (int i = 0; i < bodies.Count; i++) bodies[i].depth = DepthOf(bodies[i]);
         bodies.Sort(byDepth);
+    }
+
+    /// <summary>The body's mass is spread again at the next flush; the flush looks only at bodies so marked.</summary>
+    private void NoteMassChanged(Rigidbody rb)
+    {
+        if (rb.massDirty) return;
+        rb.massDirty = true;
+        massQueue.Add(rb);
     }
 
     /// <summary>Spreads the body's mass over its solid shapes; without any, a unit sphere's inertia.</summary>

@@ -36,7 +36,21 @@ public sealed partial class PhysicsWorld
     /// <summary>Bumped whenever a static collider comes, goes, moves or changes shape.</summary>
     private int staticVersion;
 
+    private int staticLayersVersion = -1;
+    private uint staticLayers;
+
     internal void NoteStaticsChanged() => staticVersion++;
+
+    /// <summary>The layers the fixed static colliders are on, worked out again only after a static change.</summary>
+    private uint StaticLayers()
+    {
+        if (staticLayersVersion == staticVersion) return staticLayers;
+        staticLayersVersion = staticVersion;
+        staticLayers = 0;
+        for (int i = 0; i < staticColliders.Count; i++)
+            if (!staticColliders[i].roams) staticLayers |= 1u << staticColliders[i].Layer;
+        return staticLayers;
+    }
 
     /// <summary>
     /// A static collider that moves or changes (the riders' area, resized every frame) would make every
@@ -88,28 +102,33 @@ public sealed partial class PhysicsWorld
     {
         ReserveStaticCandidates(trigger);
         var cache = trigger.staticCandidates![shapeIndex];
-        if (cache.Version == staticVersion && Contains(cache.Box, box)) return cache;
+        // A trigger that meets none of the statics' layers (a rider's enemy sense seeks only moving
+        // layers) keeps an empty cache and queries nothing, however far it rides.
+        uint meets = Layers.CollisionMask(trigger.Layer) & StaticLayers();
+        if (cache.Version == staticVersion && cache.Layers == meets && (meets == 0 || Contains(cache.Box, box))) return cache;
+        cache.Version = staticVersion;
+        cache.Layers = meets;
+        var runs = cache.Runs;
+        runs.Clear();
+        var shapes = cache.Shapes;
+        shapes.Clear();
+        if (meets == 0) return cache;
         var margin = new JVector(StaticQueryMargin);
         cache.Box = new JBoundingBox(box.Min - margin, box.Max + margin);
-        cache.Version = staticVersion;
         queryBuffer.Clear();
         world.DynamicTree.Query(queryBuffer, cache.Box);
         TriggerTree?.Query(queryBuffer, cache.Box);
         // Group by collider without sorting: a handful of colliders own all the triangles.
-        var runs = cache.Runs;
-        runs.Clear();
         for (int i = 0; i < queryBuffer.Count; i++)
         {
             var owner = OwnerOf(queryBuffer[i]);
-            if (owner is not { attachedBody: null, roams: false }) continue;
+            if (!IsFixedStaticOn(owner, meets)) continue;
             int r = 0;
             while (r < runs.Count && !ReferenceEquals(runs[r].Owner, owner)) r++;
             if (r == runs.Count) runs.Add(new StaticRun { Owner = owner });
             var span = CollectionsMarshal.AsSpan(runs);
             span[r].End++;
         }
-        var shapes = cache.Shapes;
-        shapes.Clear();
         int start = 0;
         var all = CollectionsMarshal.AsSpan(runs);
         for (int r = 0; r < all.Length; r++)
@@ -124,7 +143,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < queryBuffer.Count; i++)
         {
             var owner = OwnerOf(queryBuffer[i]);
-            if (owner is not { attachedBody: null, roams: false }) continue;
+            if (!IsFixedStaticOn(owner, meets)) continue;
             int r = 0;
             while (!ReferenceEquals(all[r].Owner, owner)) r++;
             slots[all[r].End++] = queryBuffer[i];
@@ -133,6 +152,8 @@ public sealed partial class PhysicsWorld
         return cache;
     }
 
+    private static bool IsFixedStaticOn([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Collider? owner, uint layers) =>
+        owner is { attachedBody: null, roams: false } && (layers & (1u << owner.Layer)) != 0;
 
     /// <summary>
     /// Shapes of colliders carried by rigid bodies (and of roaming static ones) filed by the ground cell
@@ -328,6 +349,8 @@ public sealed partial class PhysicsWorld
         /// <summary>Runs of <see cref="Shapes"/> that belong to one collider; a wide sense near the huts meets some 20 of them.</summary>
         public readonly List<StaticRun> Runs = new(32);
         public JBoundingBox Box;
+        /// <summary>The static layers the trigger met when it asked; a layer or table change asks again.</summary>
+        public uint Layers;
         public int Version = -1;
     }
 }

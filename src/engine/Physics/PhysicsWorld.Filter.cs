@@ -62,9 +62,13 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Collider { inWorld: true } collider) continue;
+            // Triggers keep only the statics on layers they meet.
+            if (collider.attachedBody is null) NoteStaticsChanged();
             int layer = collider.Layer;
             // Pairs the old layer allowed are in the list already; only newly allowed ones must be found.
-            if ((Layers.CollisionMask(layer) & ~Layers.CollisionMask(collider.filedLayer)) != 0 && !refileQueue.Contains(collider))
+            // A trigger is in no pair of the tree's (its own pass reads layers as they are), and a carried
+            // one's shapes are not in that tree at all.
+            if (!collider.filedAsTrigger && (Layers.CollisionMask(layer) & ~Layers.CollisionMask(collider.filedLayer)) != 0 && !refileQueue.Contains(collider))
                 refileQueue.Add(collider);
             collider.filedLayer = layer;
         }

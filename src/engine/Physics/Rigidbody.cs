@@ -64,7 +64,7 @@ public sealed class Rigidbody : Behaviour
             }
             if (mass == value) return;
             mass = value;
-            massDirty = true;
+            // A body not yet in the world takes its mass as it joins.
             if (body is not null) Engine.Physics.UpdateMass(this);
         }
     }

@@ -264,6 +264,32 @@ public class TriggerTests : PhysicsFixture
         Assert.Equal(new[] { "enter Prey" }, log.Events);
     }
 
+    [Theory]
+    [InlineData("wall's layer")]
+    [InlineData("sensor's layer")]
+    [InlineData("layer table")]
+    public void CarriedTrigger_MeetsAStaticItCouldNotMeet_OnceTheLayersAllowIt(string change)
+    {
+        World.Layers.IgnoreLayerCollision(8, 9);
+        var sensor = Body<SphereCollider>("Sensor", new Vector3(0f, 1f, 0f), kinematic: true, trigger: true);
+        sensor.SceneObject.Layer = 8;
+        var wall = Static<BoxCollider>("Wall", new Vector3(0f, 1f, 0f));
+        wall.SceneObject.Layer = 9;
+        var log = Log(sensor);
+        Tick();
+        Assert.Empty(log.Events);
+
+        switch (change)
+        {
+            case "wall's layer": wall.SceneObject.Layer = 10; break;
+            case "sensor's layer": sensor.SceneObject.Layer = 10; break;
+            default: World.Layers.IgnoreLayerCollision(8, 9, false); break;
+        }
+        Tick();
+
+        Assert.Equal(new[] { "enter Wall" }, log.Events);
+    }
+
     [Fact]
     public void Trigger_OnChildOfBody_ReportsToChildAndToBodyObject()
     {
