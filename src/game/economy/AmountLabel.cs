@@ -12,21 +12,26 @@ internal static class AmountLabel
     // Plain amounts keep to 15 significant digits, so 0.1 + 0.2 reads 0.3 and not its binary remainder.
     public const string PlainFormat = "G15";
 
-    public static void Show(Text? label, string prefix, double amount, string? format = null)
+    public static void Show(Text? label, string prefix, double amount, string? format = null) => Show(label, prefix, null, amount, format);
+
+    /// <summary>Writes "prefix + separator + number", the separator left out when none is given.</summary>
+    public static void Show(Text? label, string prefix, char? separator, double amount, string? format)
     {
         if (!label.IsLive()) return;
-        Span<char> buffer = stackalloc char[prefix.Length + 64];
+        Span<char> buffer = stackalloc char[prefix.Length + 65];
         prefix.AsSpan().CopyTo(buffer);
-        if (!amount.TryFormat(buffer[prefix.Length..], out int written, format, CultureInfo.CurrentCulture))
+        int at = prefix.Length;
+        if (separator is { } c) buffer[at++] = c;
+        if (!amount.TryFormat(buffer[at..], out int written, format, CultureInfo.CurrentCulture))
         {
-            label!.Value = prefix + amount.ToString(format, CultureInfo.CurrentCulture);
+            label!.Value = new string(buffer[..at]) + amount.ToString(format, CultureInfo.CurrentCulture);
             return;
         }
-        ShowText(label!, buffer[..(prefix.Length + written)]);
+        ShowText(label!, buffer[..(at + written)]);
     }
 
     /// <summary>Puts <paramref name="text"/> into the label unless it reads so already, reusing a recent label's string when one matches.</summary>
-    public static void ShowText(Text label, ReadOnlySpan<char> text)
+    private static void ShowText(Text label, ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(label.Value)) return;
         label.Value = Recent(text);

@@ -1,6 +1,5 @@
 namespace Tessor.Ridgewake;
 
-using System.Globalization;
 using Tessor.BasicStore;
 using Tessor.Engine;
 using Tessor.Engine.UI;
@@ -34,13 +33,7 @@ public class UpgradeButton : Behaviour
         bool max = provider.IsMaxLevel();
         button.Interactable = eventArgs.Available && !max;
         // Players count levels from 1.
-        Span<char> level = stackalloc char[levelPrefix.Length + 16];
-        levelPrefix.AsSpan().CopyTo(level);
-        level[levelPrefix.Length] = ' ';
-        if ((provider.GetLevel() + 1).TryFormat(level[(levelPrefix.Length + 1)..], out int digits, default, CultureInfo.CurrentCulture))
-            AmountLabel.ShowText(levelText, level[..(levelPrefix.Length + 1 + digits)]);
-        else
-            levelText.Value = levelPrefix + " " + (provider.GetLevel() + 1).ToString(CultureInfo.CurrentCulture);
+        AmountLabel.Show(levelText, levelPrefix, ' ', provider.GetLevel() + 1, "0");
         if (max) costText.Value = MaxText;
         else AmountLabel.Show(costText, AmountLabel.MeatPrefix, eventArgs.Cost, "N0");
     }
