@@ -26,12 +26,12 @@ internal sealed class LevelGround
         ArgumentNullException.ThrowIfNull(layout);
         Terrain = new LevelTerrain(layout);
         Grid = MakeGrid(layout, Terrain);
-        var places = AnimalPlaces(layout);
+        Places = AnimalPlaces(layout);
         Solid = new bool[Grid.CellsX, Grid.CellsZ];
         for (int x = 0; x < Grid.CellsX; x++)
             for (int z = 0; z < Grid.CellsZ; z++)
                 Solid[x, z] = Grid.FacetDistanceToTrack(x, z) <= GroundColliderReach
-                    || Near(places, Grid.Corner(x, z), Grid.Corner(x + 1, z + 1), PlaceColliderReach);
+                    || Near(Places, Grid.Corner(x, z), Grid.Corner(x + 1, z + 1), PlaceColliderReach);
         Tiles = MakeTiles(layout.Ground.Tile);
         Apron = MakeApron();
     }
@@ -50,7 +50,9 @@ internal sealed class LevelGround
     public IReadOnlyList<Mesh> Apron { get; }
 
     /// <summary>Where animals stand, wait, flee to, and where riders wait in huts.</summary>
-    public static List<Vector2> AnimalPlaces(LevelLayout layout)
+    public IReadOnlyList<Vector2> Places { get; }
+
+    private static List<Vector2> AnimalPlaces(LevelLayout layout)
     {
         var places = new List<Vector2>(layout.RunAway);
         foreach (var group in layout.Prey) places.Add(group.At);
@@ -126,7 +128,7 @@ internal sealed class LevelGround
 
     private static float[,] Flat(float height) => new float[,] { { height, height }, { height, height } };
 
-    private static bool Near(List<Vector2> places, Vector2 min, Vector2 max, float reach)
+    private static bool Near(IReadOnlyList<Vector2> places, Vector2 min, Vector2 max, float reach)
     {
         foreach (var at in places)
             if (Vector2.DistanceSquared(Vector2.Clamp(at, min, max), at) <= reach * reach) return true;

@@ -12,7 +12,7 @@ public sealed partial class LevelSceneBuilder
     {
         var grid = ground.Grid;
         var solid = ground.Solid;
-        var places = LevelGround.AnimalPlaces(layout);
+        var places = ground.Places;
         var floor = Child("Ground");
         floor.Layer = GameLayers.Ground;
         foreach (var (mesh, facets) in ground.Tiles)
@@ -76,7 +76,7 @@ public sealed partial class LevelSceneBuilder
     }
 
     /// <summary>Where animals can go: round the track and the animals' places, within the ground.</summary>
-    private (Vector2 Min, Vector2 Max) AnimalGround(GroundGrid grid, List<Vector2> places)
+    private (Vector2 Min, Vector2 Max) AnimalGround(GroundGrid grid, IReadOnlyList<Vector2> places)
     {
         var min = terrain.TrackMin;
         var max = terrain.TrackMax;
