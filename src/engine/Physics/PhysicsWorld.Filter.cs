@@ -97,11 +97,14 @@ public sealed partial class PhysicsWorld
     // Static colliders have bodies of their own that stay static; a collider that gains a carrier gets new proxies.
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
-    private static bool AreJoined(Rigidbody a, Rigidbody b)
+    // A joint is listed on its own body only, so either body's list may hold the pair.
+    private static bool AreJoined(Rigidbody a, Rigidbody b) => Lists(a, b) || Lists(b, a);
+
+    private static bool Lists(Rigidbody body, Rigidbody partner)
     {
-        var partners = a.jointPartners;
+        var partners = body.jointPartners;
         for (int i = 0; i < partners.Count; i++)
-            if (ReferenceEquals(partners[i], b)) return true;
+            if (ReferenceEquals(partners[i], partner)) return true;
         return false;
     }
 

@@ -71,7 +71,6 @@ public sealed partial class PhysicsWorld
             if (connected is not null)
             {
                 own!.jointPartners.Add(connected);
-                connected.jointPartners.Add(own);
                 joint.partnerOwn = own;
                 joint.partnerOther = connected;
                 NoteFilterChanged();
@@ -116,7 +115,6 @@ public sealed partial class PhysicsWorld
         if (joint.partnerOwn is not null && joint.partnerOther is not null)
         {
             joint.partnerOwn.jointPartners.Remove(joint.partnerOther);
-            joint.partnerOther.jointPartners.Remove(joint.partnerOwn);
         }
         joint.partnerOwn = null;
         joint.partnerOther = null;

@@ -25,8 +25,9 @@ public sealed class Rigidbody : Behaviour
     internal bool queued;
     internal readonly List<Collider> colliders = new(2);
     /// <summary>
-    /// Bodies joined to this one; pairs in it never collide. A body joined twice is listed twice. Room for
-    /// a few is made with the body, so a spear sticking in mid-ride grows nothing.
+    /// Bodies this one's own joints hold it to; such pairs never collide. A body joined twice is listed
+    /// twice. Only the joint's own side lists the pair, so an animal that a dozen spears stick in lists
+    /// none of them and grows nothing mid-ride.
     /// </summary>
     internal readonly List<Rigidbody> jointPartners = new(4);
     internal int syncedPoseVersion = -1;

@@ -1,6 +1,7 @@
 namespace Tessor.Engine.Tests.Physics;
 
 using System.Numerics;
+using Tessor.Testing;
 
 public class JointTests : PhysicsFixture
 {
@@ -161,6 +162,41 @@ public class JointTests : PhysicsFixture
         }
 
         Assert.True(rounds.Min() == 0, $"Bytes allocated in each round of 50 cycles: {string.Join(", ", rounds)}");
+    }
+
+    [Fact]
+    public void FixedJoints_ADozenSpearsStickingInAFreshBody_AllocateNothing()
+    {
+        // More spears than a body has room for partners at first: a list that grew would show.
+        var spears = new FixedJoint[12];
+        for (int i = 0; i < spears.Length; i++)
+        {
+            var spear = Body<CapsuleCollider>($"Spear {i}", new Vector3(i * 0.6f, 2f, 2f));
+            spear.UseGravity = false;
+            spears[i] = spear.SceneObject.AddComponent<FixedJoint>();
+            spears[i].Enabled = false;
+        }
+        // One animal for a warm-up and one for each measured round, so every round sticks into a body none stuck in yet.
+        var animals = new Rigidbody[4];
+        for (int i = 0; i < animals.Length; i++)
+            animals[i] = Body<BoxCollider>($"Animal {i}", new Vector3(i * 10f, 2f, 0f), kinematic: true);
+        Tick();
+        int next = 0;
+        void StickAndLetGo()
+        {
+            var animal = animals[next++];
+            foreach (var joint in spears)
+            {
+                joint.ConnectedBody = animal;
+                joint.Enabled = true;
+            }
+            Tick();
+            foreach (var joint in spears) joint.Enabled = false;
+            Tick();
+        }
+        StickAndLetGo();
+
+        Assert.Equal(0, Allocations.LeastOfThree(StickAndLetGo));
     }
 
     /// <summary>Where <paramref name="body"/> sits in <paramref name="frame"/>'s frame.</summary>
