@@ -20,6 +20,8 @@ public abstract class Collider : Behaviour
     internal readonly int id = Interlocked.Increment(ref lastId);
 
     internal readonly List<RigidBodyShape> shapes = new(1);
+    /// <summary>The shapes were made ahead while switched off: they are numbered afresh as they join.</summary>
+    internal bool shapesMadeAhead;
     internal Rigidbody? attachedBody;
     internal RigidBody? ownBody;
     /// <summary>The body of the trigger world its shapes sit on, for a trigger; see <see cref="PhysicsWorld"/>.</summary>

@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
     private void CreateBody(Rigidbody rb)
     {
         var t = rb.Transform;
-        var body = world.CreateRigidBody();
+        var body = TakeAheadBody(rb) ?? world.CreateRigidBody();
         ReserveContactBudget(body, ContactBudget, moves: true);
         body.Tag = rb;
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -224,6 +224,7 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider collider, Rigidbody? carrier)
     {
         collider.EnsureShapes();
+        if (collider.shapesMadeAhead) RenumberAheadShapes(collider);
         var shapes = collider.shapes;
         if (carrier is not null)
         {

@@ -90,6 +90,8 @@ public sealed partial class PhysicsWorld
             colliders[i].attachedBody = null;
             colliders[i].inWorld = false;
         }
+        for (int i = 0; i < aheadOwners.Count; i++) aheadOwners[i].aheadBody = null;
+        aheadOwners.Clear();
         bodies.Clear();
         colliders.Clear();
         staticColliders.Clear();

@@ -22,6 +22,8 @@ public sealed class Rigidbody : Behaviour
     [Serialized] internal float maxAngularVelocity = 7f;
 
     internal JBody? body;
+    /// <summary>A bare body made ahead while the object was switched off; it becomes <see cref="body"/> when the body joins.</summary>
+    internal JBody? aheadBody;
     internal bool queued;
     internal readonly List<Collider> colliders = new(2);
     /// <summary>

@@ -112,6 +112,8 @@ public class SpearWeapon : Weapon
         }
         for (int template = 0; template < spearTemplates.Length; template++)
             for (int i = 0; i < slots; i++) spares.Add((template, Instantiate(spearTemplates[template], spareHolder!.Transform)));
+        // A spare woken mid-ride then makes no body or shapes.
+        Engine.Physics.BuildAhead(spareHolder!);
     }
 
     private Projectile? TakeSpare(int template)
