@@ -185,13 +185,29 @@ public sealed partial class PhysicsWorld
         }
         rb.colliders.Clear();
         movingShapesDirty = true;
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        TakeOffShapes(body);
         world.Remove(body);
         rb.body = null;
         rb.kinematicVelocity = default;
         rb.kinematicAngularVelocity = default;
         bodies.Remove(rb);
         jointsDirty = true;
+    }
+
+    /// <summary>
+    /// Takes every shape off a body as Jitter's ClearShapes does, last first, without the set ClearShapes
+    /// makes on each call (a rider's senses leaving, an animal dying). A body that touches something is
+    /// left to ClearShapes, which drops its contacts in its own order.
+    /// </summary>
+    private static void TakeOffShapes(RigidBody body)
+    {
+        if (body.Contacts.Count > 0)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            return;
+        }
+        var shapes = body.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
     private void ResolveCollider(Collider collider)
@@ -295,7 +311,7 @@ public sealed partial class PhysicsWorld
         }
         if (collider.ownBody is { } own)
         {
-            own.ClearShapes(MassInertiaUpdateMode.Preserve);
+            TakeOffShapes(own);
             own.World.Remove(own);
             collider.ownBody = null;
             collider.triggerBody = null;

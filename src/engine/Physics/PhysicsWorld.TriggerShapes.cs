@@ -81,7 +81,7 @@ public sealed partial class PhysicsWorld
     private void DetachTriggerShapes(Collider collider)
     {
         if (collider.triggerBody is not { } shadow) return;
-        shadow.ClearShapes(MassInertiaUpdateMode.Preserve);
+        TakeOffShapes(shadow);
         // The trigger world is never stepped and a body without shapes meets nothing, so a bare one can wait for the next trigger.
         shadow.Tag = null;
         spareTriggerBodies.Push(shadow);

@@ -1,6 +1,7 @@
 namespace Tessor.Engine.Tests.Physics;
 
 using System.Numerics;
+using Tessor.Testing;
 
 public class TriggerTests : PhysicsFixture
 {
@@ -94,8 +95,15 @@ public class TriggerTests : PhysicsFixture
             Tick();
             bodies.Add(sense.triggerBody!);
         }
-        // The body it left is the one it takes again.
+        // The body it left is the one it takes again, and leaving and joining allocate nothing.
         Assert.Single(bodies);
+        Assert.Equal(0, Allocations.LeastOfThree(() =>
+        {
+            senses.SetActive(false);
+            Tick();
+            senses.SetActive(true);
+            Tick();
+        }));
         for (int frame = 0; frame < 20; frame++)
         {
             rider.Transform.Position += new Vector3(0.2f, 0f, 0f);
