@@ -15,8 +15,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Builds ahead the physics of a switched-off object that will be switched on later, such as a
-    /// rider's spare spears: a bare simulation body for each rigid body and the shapes of each solid
-    /// collider, so switching it on mid-ride makes neither. Jitter numbers bodies and shapes in the
+    /// rider's spare spears or the senses of a rider waiting at a hut: a bare simulation body for each
+    /// rigid body, the shapes of each collider, a trigger's caches and room in each body's collider
+    /// list, so switching it on mid-ride makes none of them. Jitter numbers bodies and shapes in the
     /// order they are made and orders contact pairs by those numbers, so each part made ahead takes a
     /// fresh number when it joins the simulation, the one it would have had if made then, and seeded
     /// hunts play as they would without this.
@@ -48,13 +49,34 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < aheadColliderBuffer.Count; i++)
         {
             var collider = aheadColliderBuffer[i];
-            // Triggers take theirs from the trigger world's shelf; a mesh is built from the mesh it has then.
-            if (collider.isTrigger || collider is MeshCollider || collider.inWorld || collider.shapes.Count > 0 || collider.IsDestroyed) continue;
+            // A mesh is built from the mesh it has when it joins.
+            if (collider is MeshCollider || collider.inWorld || collider.shapes.Count > 0 || collider.IsDestroyed) continue;
             collider.EnsureShapes();
+            if (collider.isTrigger)
+            {
+                // Trigger shapes sit in the trigger world, where no number orders anything.
+                ReserveStaticCandidates(collider);
+                continue;
+            }
             if (collider.shapes.Count > 0 && !Renumberable(null, collider.shapes[0])) break;
             collider.shapesMadeAhead = true;
         }
         aheadColliderBuffer.Clear();
+        ReserveCarriedColliders(root);
+    }
+
+    /// <summary>Each rigid body below the root gets room for every collider below it, switched off or not.</summary>
+    private void ReserveCarriedColliders(SceneObject root)
+    {
+        root.GetComponentsInChildren(aheadBodyBuffer, includeInactive: true);
+        for (int i = 0; i < aheadBodyBuffer.Count; i++)
+        {
+            var rb = aheadBodyBuffer[i];
+            rb.SceneObject.GetComponentsInChildren(aheadColliderBuffer, includeInactive: true);
+            rb.colliders.EnsureCapacity(aheadColliderBuffer.Count);
+        }
+        aheadColliderBuffer.Clear();
+        aheadBodyBuffer.Clear();
     }
 
     /// <summary>The body made ahead for <paramref name="rb"/>, awake and numbered as if made now; null when there is none.</summary>

@@ -40,7 +40,12 @@ public class Hut : LevelDependent
     {
         // The units sit idle until released: nothing can hurt them and they hunt nothing.
         unitsInHut = GetComponentsInChildren<PlayerUnit>();
-        foreach (var unit in unitsInHut) SetTriggersActive(unit, false);
+        foreach (var unit in unitsInHut)
+        {
+            SetTriggersActive(unit, false);
+            // Joining mid-ride then builds none of their physics.
+            Engine.Physics.BuildAhead(unit.SceneObject);
+        }
         var waiting = SceneObject.Scene.CreateObject("WaitingEffects", Transform);
         waiting.SetActive(false);
         effects = new SceneObject[unitsInHut.Length];
