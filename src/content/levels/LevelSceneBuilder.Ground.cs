@@ -8,6 +8,9 @@ public sealed partial class LevelSceneBuilder
     // Fleeing, charging and grazing animals keep well within this of the track and their places.
     private const float NavigationReach = 30f;
 
+    // A spear that sticks in the ground waits in its tile until its rider takes it back: room for a band's throws.
+    private const int SpearsPerTile = 16;
+
     private void BuildGround()
     {
         var grid = ground.Grid;
@@ -19,6 +22,7 @@ public sealed partial class LevelSceneBuilder
         {
             var tile = Child("GroundTile", floor.Transform);
             tile.Layer = GameLayers.Ground;
+            tile.Transform.ReserveChildren(SpearsPerTile);
             AddModel(tile, mesh);
             if (facets is not null) tile.AddComponent<MeshCollider>().Mesh = facets;
         }
