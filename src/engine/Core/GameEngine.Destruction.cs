@@ -3,7 +3,9 @@ namespace Tessor.Engine;
 public sealed partial class GameEngine
 {
     private readonly List<PendingDestroy> destroyQueue = new(64);
-    private readonly List<Component> destroyWalk = new(64);
+    // A walk per level of nesting, kept: an OnDestroy may destroy another object there and then.
+    private readonly List<List<Component>> destroyWalks = new(4);
+    private int destroyDepth;
 
     internal void QueueDestroy(EngineObject target, float delay)
     {
@@ -63,21 +65,29 @@ public sealed partial class GameEngine
     internal void DestroyObjectNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        destroyWalk.Clear();
-        CollectComponents(obj, destroyWalk);
-        var components = destroyWalk.ToArray();
-        destroyWalk.Clear();
-        foreach (var component in components)
+        if (destroyDepth == destroyWalks.Count) destroyWalks.Add(new List<Component>(64));
+        var components = destroyWalks[destroyDepth++];
+        try
         {
-            if (component is not Behaviour behaviour) continue;
-            if (behaviour.isLive) GoDark(behaviour);
-            Routines.StopAll(behaviour);
+            CollectComponents(obj, components);
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Behaviour behaviour) continue;
+                if (behaviour.isLive) GoDark(behaviour);
+                Routines.StopAll(behaviour);
+            }
+            for (int i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (!component.awakened || component.IsDestroyed) continue;
+                try { component.OnDestroy(); }
+                catch (Exception e) when (HandleCallbackException(e, component, "OnDestroy")) { }
+            }
         }
-        foreach (var component in components)
+        finally
         {
-            if (!component.awakened || component.IsDestroyed) continue;
-            try { component.OnDestroy(); }
-            catch (Exception e) when (HandleCallbackException(e, component, "OnDestroy")) { }
+            components.Clear();
+            destroyDepth--;
         }
         if (obj.IsDestroyed) return;
         var parent = obj.Transform.Parent;

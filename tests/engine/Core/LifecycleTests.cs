@@ -2,6 +2,7 @@ namespace Tessor.Engine.Tests.Core;
 
 using System.Numerics;
 using Tessor.Engine.Tests.Fixtures;
+using Tessor.Testing;
 
 public class LifecycleTests : EngineTest
 {
@@ -261,5 +262,47 @@ public class LifecycleTests : EngineTest
         Assert.True(leaf.IsDestroyed && leaf.SceneObject.IsDestroyed && dormant.IsDestroyed);
         Assert.Equal(0, keeper.Transform.ChildCount);
         Assert.True(keeper.IsLive());
+    }
+
+    [Fact]
+    public void AnOnDestroyThatDestroysAnotherTreeAtOnce_LeavesBothWhollyDestroyed_AndDestroyingAllocatesNothing()
+    {
+        var scene = Host.CreateScene("Doomed");
+        var rounds = new SceneObject[4];
+        var leaves = new DestroysAnother[rounds.Length];
+        var others = new DestroysAnother[rounds.Length];
+        for (int i = 0; i < rounds.Length; i++)
+        {
+            var other = scene.CreateObject($"other {i}");
+            others[i] = scene.CreateObject($"other leaf {i}", other.Transform).AddComponent<DestroysAnother>();
+            var doomed = scene.CreateObject($"doomed {i}");
+            leaves[i] = scene.CreateObject($"doomed leaf {i}", doomed.Transform).AddComponent<DestroysAnother>();
+            leaves[i].Other = other;
+            doomed.AddComponent<DestroysAnother>();
+            rounds[i] = doomed;
+        }
+        Tick();
+        int next = 0;
+        void DestroyNext() => EngineObject.DestroyImmediate(rounds[next++]);
+        DestroyNext();
+
+        Assert.Equal(0, Allocations.LeastOfThree(DestroyNext));
+        Assert.Empty(scene.RootObjects);
+        Assert.True(others[^1].Destroyed && leaves[^1].Destroyed);
+        Assert.True(rounds[^1].IsDestroyed && others[^1].SceneObject.IsDestroyed);
+    }
+
+    /// <summary>Destroys another object at once from its own OnDestroy.</summary>
+    private sealed class DestroysAnother : Behaviour
+    {
+        public SceneObject? Other;
+
+        public bool Destroyed { get; private set; }
+
+        protected internal override void OnDestroy()
+        {
+            Destroyed = true;
+            DestroyImmediate(Other);
+        }
     }
 }
