@@ -37,6 +37,10 @@ public class BearAI : Behaviour
     private Action rearm = null!;
     private Action attackUnits = null!;
     private WaitUntil untilReachedUnits = null!;
+    private readonly WaitForSeconds chaseWait = new(1f);
+    // Made with the bear, so a den that sets it on the riders mid-ride starts its routines without garbage.
+    private Chase? chase;
+    private Strikes? strikes;
 
     /// <summary>Sets the predator on the riders; bound in the scene.</summary>
     public void AttackUnits()
@@ -70,6 +74,8 @@ public class BearAI : Behaviour
         rearm = Rearm;
         attackUnits = AttackUnits;
         untilReachedUnits = new WaitUntil(() => reachedUnits);
+        chase = new Chase(this);
+        strikes = new Strikes(this);
 
         subscribedAi = ai;
         ai.OnLevelStarted += levelStarted;
@@ -104,8 +110,9 @@ public class BearAI : Behaviour
     private void MoveToUnitsAndAttack()
     {
         reachedUnits = false;
-        StartRoutine(MoveAndAttackRoutine());
-        StartRoutine(AttackRoutine());
+        // Set on the riders again while still on them, the bear runs a second pair beside the first.
+        StartRoutine((chase!.Running ? new Chase(this) : chase).Begin());
+        StartRoutine((strikes!.Running ? new Strikes(this) : strikes).Begin());
     }
 
     private void FindTarget()
@@ -133,16 +140,39 @@ public class BearAI : Behaviour
         currentTarget = nearest;
     }
 
-    private IEnumerator MoveAndAttackRoutine()
+    /// <summary>
+    /// While it lives and riders ride, heads for its target every so often; then goes back to rest.
+    /// One unit ahead along the rider's facing: the bear heads where the rider is going.
+    /// </summary>
+    private sealed class Chase(BearAI bear) : IEnumerator, IRecycledRoutine
     {
-        var wait = new WaitForSeconds(updateTargetDelay);
-        while (IsAlive && HasUnits())
+        public bool Running { get; private set; }
+
+        public object Current => bear.chaseWait;
+
+        public Chase Begin()
         {
-            // One unit ahead along the rider's facing: the bear heads where the rider is going.
-            if (currentTarget.IsLive()) ai.MoveNavAgent(currentTarget!.Position + currentTarget.Forward);
-            yield return wait;
+            bear.chaseWait.Seconds = bear.updateTargetDelay;
+            Running = true;
+            return this;
         }
-        if (IsAlive) ai.MoveNavAgent(restPosition);
+
+        public bool MoveNext()
+        {
+            if (bear.IsAlive && bear.HasUnits())
+            {
+                var target = bear.currentTarget;
+                if (target.IsLive()) bear.ai.MoveNavAgent(target!.Position + target.Forward);
+                return true;
+            }
+            if (bear.IsAlive) bear.ai.MoveNavAgent(bear.restPosition);
+            Running = false;
+            return false;
+        }
+
+        public void Reset() { }
+
+        public void Stopped() => Running = false;
     }
 
     private bool HasUnits()
@@ -151,14 +181,34 @@ public class BearAI : Behaviour
         return hub is not null && hub.GameUnitsParent.ChildCount > 0;
     }
 
-    private IEnumerator AttackRoutine()
+    /// <summary>While it lives, strikes in every frame it touches the riders; the cooldown decides.</summary>
+    private sealed class Strikes(BearAI bear) : IEnumerator, IRecycledRoutine
     {
-        while (IsAlive)
+        private bool waited;
+
+        public bool Running { get; private set; }
+
+        public object Current => bear.untilReachedUnits;
+
+        public Strikes Begin()
         {
-            yield return untilReachedUnits;
-            // Requested every frame of the contact; the cooldown decides.
-            Attack();
+            waited = false;
+            Running = true;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (waited) bear.Attack();
+            waited = true;
+            if (bear.IsAlive) return true;
+            Running = false;
+            return false;
+        }
+
+        public void Reset() { }
+
+        public void Stopped() => Running = false;
     }
 
     private void Attack()

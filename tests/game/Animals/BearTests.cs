@@ -3,6 +3,7 @@ namespace Tessor.Ridgewake.Tests.Animals;
 using System.Numerics;
 using Tessor.Engine;
 using Tessor.KestrelHelpers;
+using Tessor.Testing;
 
 public class BearTests : AnimalFixture
 {
@@ -54,6 +55,24 @@ public class BearTests : AnimalFixture
         Assert.Single(RecordStrikes(bear, seconds: 0.5f));
         TickSeconds(6f);
         Assert.True(Vector3.Distance(Rest, bear.Transform.Position) < 0.6f, $"rests at {bear.Transform.Position}");
+    }
+
+    [Fact]
+    public void DenBears_SetOnTheRiders_StartTheirChaseWithoutGarbage_AndHeadForTheRider()
+    {
+        var rider = AddRider("Rider", Rest + new Vector3(0f, 0f, 8f));
+        // A warm-up bear and one for each measured round: a den sets its bear on the riders once.
+        var bears = new BearAI[4];
+        for (int i = 0; i < bears.Length; i++) bears[i] = AddBear($"Bear {i}", Rest + new Vector3(4f * i - 6f, 0f, -6f), autoAttack: false);
+        StartLevel();
+        Tick();
+        int next = 0;
+        void SetOn() => bears[next++].AttackUnits();
+        SetOn();
+
+        Assert.Equal(0, Allocations.LeastOfThree(SetOn));
+        var heading = bears[^1].ai.NavAgent.Destination;
+        Assert.True(Vector3.Distance(rider.Transform.Position, heading) < 1.5f, $"heads for {heading}");
     }
 
     [Fact]
