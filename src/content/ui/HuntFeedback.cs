@@ -74,7 +74,8 @@ public sealed class HuntFeedback : Behaviour
     /// <summary>A bear brought down at <paramref name="at"/>, paying <paramref name="amount"/>.</summary>
     public void BearKilled(Vector3 at, double amount)
     {
-        Popup(at, Amount(amount));
+        var (text, marked) = Amount(amount);
+        Popup(at, text, marked);
         Play(rewardSound, 0.8f);
     }
 
@@ -112,7 +113,8 @@ public sealed class HuntFeedback : Behaviour
     {
         if (landings > 0)
         {
-            Popup(landedSum / landings, Amount(landedAmount));
+            var (text, marked) = Amount(landedAmount);
+            Popup(landedSum / landings, text, marked);
             // A bigger batch sounds a little louder, never past the clip's own level.
             Play(landSound, MathF.Min(0.8f, 0.5f + 0.1f * landings));
             landings = 0;
@@ -150,7 +152,7 @@ public sealed class HuntFeedback : Behaviour
         }
         else
         {
-            catchPopup = Popup(prey.Transform.Position, CatchText);
+            catchPopup = Popup(prey.Transform.Position, CatchText, CatchLabel);
             catchCount = 1;
             catchPulse = 0f;
         }
@@ -169,11 +171,11 @@ public sealed class HuntFeedback : Behaviour
             herdCount!.Value = count < CountsKept ? countTexts[count] : "<b>" + count.ToString(CultureInfo.CurrentCulture) + "</b>";
     }
 
-    private Activatable Popup(Vector3 at, string text)
+    private Activatable Popup(Vector3 at, string text, string marked)
     {
         var popup = popups!.Take(at + new Vector3(0f, popupHeight, 0f), Quaternion.Identity, popupsParent);
         if (popup.GetComponent<WorldPointPopup>() is { } shown) shown.Recycle = recycle;
-        Label(popup, text, ReferenceEquals(text, CatchText) ? CatchLabel : "<b>" + text + "</b>");
+        Label(popup, text, marked);
         popup.SetActive(true);
         ActivePopups++;
         PopupsShown++;
@@ -210,17 +212,18 @@ public sealed class HuntFeedback : Behaviour
         if (bag.GetSound() is { } clip) source.PlayOneShot(clip, volume);
     }
 
-    // A bear pays the same each time, hunt after hunt: its popup text is made once, not at every kill.
-    // Per thread, as games in tests run side by side.
-    [ThreadStatic] private static Dictionary<double, string>? amountTextsOfThread;
+    // A bear pays the same each time, hunt after hunt: its popup text, plain and marked up, is made
+    // once, not at every kill. Per thread, as games in tests run side by side.
+    [ThreadStatic] private static Dictionary<double, (string Text, string Marked)>? amountTextsOfThread;
 
-    private static string Amount(double amount)
+    private static (string Text, string Marked) Amount(double amount)
     {
-        var amountTexts = amountTextsOfThread ??= new Dictionary<double, string>(AmountTextsKept);
-        if (amountTexts.TryGetValue(amount, out var text)) return text;
+        var amountTexts = amountTextsOfThread ??= new Dictionary<double, (string, string)>(AmountTextsKept);
+        if (amountTexts.TryGetValue(amount, out var texts)) return texts;
         if (amountTexts.Count >= AmountTextsKept) amountTexts.Clear();
-        text = "+" + amount.ToString("N0", CultureInfo.CurrentCulture) + " " + IconCode.Meat;
-        amountTexts[amount] = text;
-        return text;
+        string text = "+" + amount.ToString("N0", CultureInfo.CurrentCulture) + " " + IconCode.Meat;
+        texts = (text, "<b>" + text + "</b>");
+        amountTexts[amount] = texts;
+        return texts;
     }
 }
