@@ -35,8 +35,9 @@ public class JumpTrigger : LevelDependent
         var dispatcher = LevelDispatcher;
         if (dispatcher.IsLive())
         {
-            foreach (var levelPrey in dispatcher!.Preys)
-                if (levelPrey.IsLive()) levelPrey.MoveToJump();
+            var preys = dispatcher!.Preys;
+            for (int i = 0; i < preys.Count; i++)
+                if (preys[i].IsLive()) preys[i].MoveToJump();
         }
         triggered = true;
     }
