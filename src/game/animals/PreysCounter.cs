@@ -26,6 +26,8 @@ public class PreysCounter : Behaviour
     private readonly List<Activatable> listened = new(32);
     private readonly Action<bool> activationChanged;
     private readonly Action<PreyAI> preyJoined;
+    // Made with the counter, so the count starting at the cliff makes no routine body.
+    private readonly QuietTimer quietTimer;
 
     /// <summary>Nothing reads it; the skip timer uses the serialised quiet time.</summary>
     public float SkipTime { get; set; } = 2f;
@@ -34,6 +36,7 @@ public class PreysCounter : Behaviour
     {
         activationChanged = ActivationChanged;
         preyJoined = Listen;
+        quietTimer = new QuietTimer(this);
     }
 
     // Joined as the level starts, not at the cliff, so the count starts mid-ride without combining delegates.
@@ -47,7 +50,7 @@ public class PreysCounter : Behaviour
         var preys = herd.IsLive() ? herd!.Preys : null;
         for (int i = 0; i < (preys?.Count ?? 0); i++) Listen(preys![i]);
         timeElapsed = 0f;
-        if (skipTimer is not { IsRunning: true }) skipTimer = StartRoutine(SkipTimer());
+        if (skipTimer is not { IsRunning: true }) skipTimer = StartRoutine(quietTimer.Begin());
     }
 
     protected override void OnDestroy()
@@ -83,19 +86,44 @@ public class PreysCounter : Behaviour
         preysFallen++;
         timeElapsed = 0f;
         if (preysFallen >= PreyCount()) Complete();
-        else if (skipTimer is null) skipTimer = StartRoutine(SkipTimer());
+        else if (skipTimer is null) skipTimer = StartRoutine(quietTimer.Begin());
     }
 
-    private IEnumerator SkipTimer()
+    /// <summary>
+    /// Waits out the quiet time (at least one frame even with none set, so prey are never counted inside
+    /// the call that started the timer), then pays every caught prey not yet landed and ends the count.
+    /// At most one runs: it is started only while none is running.
+    /// </summary>
+    private sealed class QuietTimer(PreysCounter counter) : IEnumerator
     {
-        // At least one frame even with no quiet time set, so prey are never counted inside the call that started the timer.
-        do
-        {
-            yield return null;
-            timeElapsed += Time.DeltaTime;
-        }
-        while (timeElapsed < skipTime);
+        private bool waited;
 
+        public object? Current => null;
+
+        public QuietTimer Begin()
+        {
+            waited = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+            counter.timeElapsed += counter.Time.DeltaTime;
+            if (counter.timeElapsed < counter.skipTime) return true;
+            counter.PayTheRest();
+            return false;
+        }
+
+        public void Reset() { }
+    }
+
+    private void PayTheRest()
+    {
         var preys = herd.IsLive() ? herd!.Preys : null;
         if (preys is not null)
         {

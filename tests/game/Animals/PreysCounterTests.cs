@@ -2,6 +2,7 @@ namespace Tessor.Ridgewake.Tests.Animals;
 
 using System.Numerics;
 using Tessor.Engine;
+using Tessor.Testing;
 
 /// <summary>The fall count with a quiet time of 1 s; a landing is the prey's revenue activatable being activated.</summary>
 public class PreysCounterTests : AnimalFixture
@@ -57,6 +58,22 @@ public class PreysCounterTests : AnimalFixture
         TickSeconds(0.2f);
         Assert.Equal(1, callbacks);
         Assert.All(preys, prey => Assert.Equal(1, paid[prey]));
+    }
+
+    [Fact]
+    public void Count_StartedAgainOnceItEnded_AllocatesNothingForItsQuietTime()
+    {
+        // No herd: the landings' own listeners are left out, the quiet time alone ends each count.
+        Action finished = Finished;
+        void CountToTheEnd()
+        {
+            Counter.StartCount(finished);
+            TickSeconds(1.1f);
+        }
+        CountToTheEnd();
+
+        Assert.Equal(0, Allocations.LeastOfThree(CountToTheEnd));
+        Assert.Equal(4, callbacks);
     }
 
     [Theory]
