@@ -6,6 +6,9 @@ using Tessor.EnumedStateController;
 
 public sealed partial class GameScene
 {
+    // As many riders as the units controller keeps room for.
+    private const int RiderRoom = 32;
+
     private SceneObject hubObject = null!;
     private LevelConfig hub = null!;
     private LevelManager levelManager = null!;
@@ -147,6 +150,9 @@ public sealed partial class GameScene
         unitsController.formation = formation;
         unitsController.unitsParent = units.Transform;
         unitsController.deadUnitsParent = Child("FallenRiders", hubObject.Transform).Transform;
+        // Room for a band, so riders joining from huts or falling mid-ride grow no list.
+        unitsController.unitsParent.ReserveChildren(RiderRoom);
+        unitsController.deadUnitsParent.ReserveChildren(RiderRoom);
         unitsController.levelConfig = hub;
         unitsController.unitsCountSettings = scene.Engine.Resources.LoadRequired<UnitsCountSettings>("UnitsCountSettings");
         hub.unitsController = unitsController;
