@@ -35,9 +35,8 @@ public class JumpTrigger : LevelDependent
         var dispatcher = LevelDispatcher;
         if (dispatcher.IsLive())
         {
-            var preys = dispatcher!.Preys;
-            for (int i = 0; i < preys.Count; i++)
-                if (preys[i].IsLive()) preys[i].MoveToJump();
+            foreach (var levelPrey in dispatcher!.Preys)
+                if (levelPrey.IsLive()) levelPrey.MoveToJump();
         }
         triggered = true;
     }
