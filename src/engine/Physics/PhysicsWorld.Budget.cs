@@ -21,6 +21,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Contact pairs Jitter's store and pool hold before they grow: a herd landing together with its spears.</summary>
     private const int ArbiterBudget = 1024;
 
+    /// <summary>Touching pairs the contact callbacks follow before more are made: a herd landing together with its spears.</summary>
+    private const int ContactPairBudget = 128;
+
+    // Jitter's own lists for a step's contacts, islands and solver order, which grow with the busiest step.
+    private static readonly string[] stepLists =
+    [
+        "handleToIsland", "islandRanges", "sortedContacts", "sortedConstraints", "sortedSmallConstraints",
+        "dispatchArbiters", "deferredArbiters", "brokenArbiters", "inactivateIslands",
+    ];
+
+    private static readonly string[] splitLists = ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"];
+
     private bool budgetUnavailable;
 
     /// <summary>
@@ -75,6 +87,33 @@ public sealed partial class PhysicsWorld
             budgetUnavailable = true;
             engine.Log.Warning("Jitter's contact sets cannot be sized ahead in this version; they grow as contacts come.");
         }
+    }
+
+    /// <summary>
+    /// The lists a step fills with its contacts, islands and their order, and those Jitter searches when an
+    /// island splits, grow as a ride's busiest step needs; the contact callbacks' pairs are made as more
+    /// touch at once than ever before. All are made with room for that step instead. Room changes nothing
+    /// of what the solver sees.
+    /// </summary>
+    private void ReserveStepLists(World created)
+    {
+        while (pairPool.Count < ContactPairBudget) pairPool.Push(new ContactPair());
+        // Jitter's list types are its own or generic over its own, so they are reached by reflection, once per world.
+        bool sized = true;
+        foreach (var name in stepLists)
+            sized &= EnsureCapacity(typeof(World).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)?.GetValue(created));
+        // The split searches' lists belong to the thread, the one that makes the world and steps it.
+        var islandHelper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        foreach (var name in splitLists)
+            sized &= EnsureCapacity(islandHelper?.GetProperty(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null));
+        if (!sized) engine.Log.Warning("Some of Jitter's step lists cannot be sized ahead in this version; they grow as contacts come.");
+    }
+
+    private static bool EnsureCapacity(object? list)
+    {
+        var ensure = list?.GetType().GetMethod("EnsureCapacity", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
+        ensure?.Invoke(list, [ArbiterBudget]);
+        return ensure is not null;
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]

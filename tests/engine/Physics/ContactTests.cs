@@ -80,6 +80,40 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void EverBiggerPilesWhoseContactsAreHeard_GrowNothingInTheStep()
+    {
+        Ground(40f);
+        // Each round more boxes touch at once than ever before, so a budget that fell short would grow in every round.
+        var rounds = new long[3];
+        for (int round = 0; round < rounds.Length; round++)
+        {
+            var pile = new List<Rigidbody>();
+            for (int i = 0; i < 12 * (round + 1); i++)
+            {
+                var box = Body<BoxCollider>("Box" + i, new Vector3(i % 6 * 0.9f - 2.5f, 0.6f + i / 6 * 1.05f, 0f));
+                box.SceneObject.AddComponent<ContactCounter>();
+                pile.Add(box);
+            }
+            Tick();
+            long before = World.SolverAllocatedBytes;
+            Tick(60);
+            rounds[round] = World.SolverAllocatedBytes - before;
+            Assert.True(pile.TrueForAll(box => box.GetComponent<ContactCounter>()!.Enters > 0), "every box was heard touching");
+            foreach (var box in pile) EngineObject.Destroy(box.SceneObject);
+            Tick();
+        }
+        Assert.Equal(0, rounds.Min());
+    }
+
+    /// <summary>Hears contacts without keeping anything of them.</summary>
+    private sealed class ContactCounter : Behaviour
+    {
+        public int Enters { get; private set; }
+
+        protected internal override void OnCollisionEnter(Collision collision) => Enters++;
+    }
+
+    [Fact]
     public void Contact_Impulse_IsTheDropsMomentum_SummedOverSubsteps()
     {
         Ground();
