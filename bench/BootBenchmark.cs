@@ -1,6 +1,7 @@
 namespace Ridgewake.Bench;
 
 using System.Diagnostics;
+using System.Runtime;
 using Ridgewake;
 using Tessor.Engine;
 using Tessor.Engine.Raylib;
@@ -143,6 +144,10 @@ internal static class BootBenchmark
             Print("boot_level_start_ms", timeline.StartOf(level));
             Print("boot_first_draw_ms", timeline.LastDrawMs);
             Print("boot_frames", host.FramesRun);
+            // How much of it was the just-in-time compiler's, and how much of that the main thread waited out.
+            Print("boot_jit_ms", JitInfo.GetCompilationTime().TotalMilliseconds);
+            Print("boot_jit_main_thread_ms", JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds);
+            Print("boot_jit_methods", JitInfo.GetCompiledMethodCount());
             return 0;
         }
         finally
