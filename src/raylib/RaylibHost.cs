@@ -382,7 +382,6 @@ public sealed class RaylibHost : IDisposable
         WindowedPosition = ((int)at.X, (int)at.Y);
     }
 
-    /// <summary>A remembered size is taken where some display holds it, a remembered place where the whole window lies on one display.</summary>
     /// <summary>The size where a display can hold it, then the place where the whole window lies on a display.</summary>
     private void RestorePlacement(WindowPlacement placement)
     {
