@@ -36,6 +36,10 @@ public class QueryTests : PhysicsFixture
         sense.IsTrigger = true;
         sense.Size = new Vector3(4f, 4f, 1f);
         sense.Center = new Vector3(3f, 0f, 0f);
+        // A second rider's sense standing still, so the trigger world's tree has branches to keep up to date.
+        var bystander = Body<SphereCollider>("Bystander", new Vector3(-20f, 1f, 10f), kinematic: true);
+        var other = Scene.CreateObject("Other sense", bystander.Transform).AddComponent<BoxCollider>();
+        other.IsTrigger = true;
         Tick();
         for (int i = 0; i < 20; i++)
         {
@@ -43,11 +47,12 @@ public class QueryTests : PhysicsFixture
             Tick();
         }
         RaycastHit hit;
-        bool Hits(float z) => World.Raycast(new Vector3(3f, 1f, z - 5f), Vector3.UnitZ, out hit, 6f, PhysicsWorld.AllLayers, QueryTriggerInteraction.Collide)
+        // Across the ride, so a box the tree kept from before the ride would not meet the ray.
+        bool Hits(float z) => World.Raycast(new Vector3(10f, 1f, z), -Vector3.UnitX, out hit, 6f, PhysicsWorld.AllLayers, QueryTriggerInteraction.Collide)
             && ReferenceEquals(hit.Collider, sense);
 
         Assert.True(Hits(12f));
-        Assert.InRange(hit.Distance, 4.4f, 4.6f);
+        Assert.InRange(hit.Distance, 4.9f, 5.1f);
         Assert.False(Hits(10f));
 
         carrier.Position = new Vector3(0f, 1f, 30f);
