@@ -1,6 +1,5 @@
 namespace Tessor.Engine;
 
-using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -126,7 +125,7 @@ public sealed partial class PhysicsWorld
             var active = tree.Proxies.Active;
             for (int i = 0; i < active.Length; i++)
                 if (active[i] is IUpdatableBoundingBox updatable) updatable.UpdateWorldBoundingBox(dt);
-            var nodes = TreeNodes(tree);
+            var nodes = JitterInternals.TreeNodes(tree);
             movedTriggerProxies.Clear();
             for (int i = 0; i < active.Length; i++)
             {
@@ -136,9 +135,9 @@ public sealed partial class PhysicsWorld
                 node.ForceUpdate = false;
                 movedTriggerProxies.Add(proxy);
             }
-            for (int i = 0; i < movedTriggerProxies.Count; i++) RefileProxy(tree, movedTriggerProxies[i]);
+            for (int i = 0; i < movedTriggerProxies.Count; i++) JitterInternals.RefileProxy(tree, movedTriggerProxies[i]);
             movedTriggerProxies.Clear();
-            if (tree.EnableAutomaticOptimization) OptimizeTree(tree, tree.AutomaticOptimizationBudget);
+            if (tree.EnableAutomaticOptimization) JitterInternals.OptimizeTree(tree, tree.AutomaticOptimizationBudget);
         }
         catch (MissingMemberException)
         {
@@ -148,15 +147,6 @@ public sealed partial class PhysicsWorld
             tree.Update(false, dt);
         }
     }
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
-    private static extern ref DynamicTree.Node[] TreeNodes(DynamicTree tree);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalAddRemoveProxy")]
-    private static extern void RefileProxy(DynamicTree tree, IDynamicTreeProxy proxy);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OptimizeIncrementally")]
-    private static extern int OptimizeTree(DynamicTree tree, int proxyBudget);
 
     /// <summary>A body that jumped takes its triggers along at once, so queries before the next step find them there.</summary>
     private void PlaceTriggersOf(Rigidbody rb)

@@ -195,7 +195,7 @@ public sealed partial class PhysicsWorld
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         PlaceCarriedTriggers(deltaTime);
         SweepFastBodies();
-        PutBackHeldBodies();
+        PutBackHeldBodies(deltaTime);
         WriteBackPoses();
         FindTriggerPairs();
         FinishContactPairs();
