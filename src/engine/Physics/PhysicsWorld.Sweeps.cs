@@ -1,6 +1,7 @@
 namespace Tessor.Engine;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -81,6 +82,7 @@ public sealed partial class PhysicsWorld
         }
         sweepBody = null;
         sweepCollider = null;
+        SortSweptTriggers();
         for (int t = 0; t < sweptTriggers.Count; t++)
             if (sweptTriggers[t].Lambda <= best) MarkTriggerPair(sweptTriggers[t].Trigger, sweptTriggers[t].Swept);
         sweptTriggers.Clear();
@@ -138,10 +140,25 @@ public sealed partial class PhysicsWorld
         sweepBody = null;
         sweepCollider = null;
         if (solid) return true;
+        SortSweptTriggers();
         for (int t = 0; t < sweptTriggers.Count; t++) MarkTriggerPair(sweptTriggers[t].Trigger, sweptTriggers[t].Swept);
         sweptTriggers.Clear();
         return false;
     }
+
+    /// <summary>
+    /// Triggers crossed are met nearest first, the tree's order (which follows how Jitter's own lists came
+    /// out in this process) left out, so their callbacks come in the same order in every run.
+    /// </summary>
+    private void SortSweptTriggers()
+    {
+        if (sweptTriggers.Count > 1) CollectionsMarshal.AsSpan(sweptTriggers).Sort(byCrossing);
+    }
+
+    private static readonly Comparison<(Collider Trigger, Collider Swept, float Lambda)> byCrossing = (a, b) =>
+        a.Lambda != b.Lambda ? a.Lambda.CompareTo(b.Lambda)
+        : a.Trigger.id != b.Trigger.id ? a.Trigger.id.CompareTo(b.Trigger.id)
+        : a.Swept.id.CompareTo(b.Swept.id);
 
     /// <summary>How far the body's solid shapes reach ahead of its centre along <paramref name="direction"/>.</summary>
     private static float LeadingReach(Rigidbody rb, Vector3 direction)

@@ -33,6 +33,27 @@ public class FastBodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void FastBall_EntersTheTriggersItCrossesInOneStep_NearestFirst()
+    {
+        // Gates standing left and right of the path in turn, which the tree groups by side, made far ones first.
+        const int Gates = 8;
+        for (int i = Gates - 1; i >= 0; i--)
+        {
+            var gate = Static<BoxCollider>("Gate" + i, new Vector3(i % 2 == 0 ? -1.8f : 1.8f, 0f, 0.5f + 0.2f * i), trigger: true);
+            gate.Size = new Vector3(4f, 4f, 0.05f);
+        }
+        var ball = Body<SphereCollider>("Ball", new Vector3(0f, 0f, 0.3f));
+        ball.GetComponent<SphereCollider>()!.Radius = 0.05f;
+        ball.UseGravity = false;
+        var log = Log(ball);
+        Tick();
+        ball.AddForce(new Vector3(0f, 0f, 100f), ForceMode.VelocityChange);
+        Tick();
+
+        Assert.Equal(Enumerable.Range(0, Gates).Select(i => "enter Gate" + i), log.Take().Where(e => e.StartsWith("enter", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void FastSpear_HitsMeshGround_BeforePassingIt_WhenThrownDownSteeply()
     {
         Ground();

@@ -127,6 +127,21 @@ public class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void OverlapSphere_ListsCollidersInTheOrderTheyWereMade_NotTheTrees()
+    {
+        // Made in an order the tree, which files them by place, does not keep.
+        var names = new[] { "East", "West", "North", "South", "NorthEast", "SouthWest", "Centre" };
+        var places = new[] { new Vector3(3f, 0f, 0f), new Vector3(-3f, 0f, 0f), new Vector3(0f, 0f, 3f), new Vector3(0f, 0f, -3f),
+            new Vector3(2f, 0f, 2f), new Vector3(-2f, 0f, -2f), Vector3.Zero };
+        for (int i = 0; i < names.Length; i++) Static<BoxCollider>(names[i], places[i]);
+        Tick();
+
+        var found = World.OverlapSphere(Vector3.Zero, 3f);
+
+        Assert.Equal(names, found.Select(c => c.Name));
+    }
+
+    [Fact]
     public void Queries_SeeColliderChanges_MadeSinceTheLastStep()
     {
         var (zone, animal, ground) = Lane();
