@@ -25,6 +25,15 @@ public sealed partial class PhysicsWorld
         if (substep++ == 0) CollectArbiters();
     }
 
+    /// <summary>Contact pairs made with the world, for the most colliders touching at once that someone listens to: a herd landing with spears in it.</summary>
+    private const int ContactPairBudget = 32;
+
+    /// <summary>The pool starts with a ride's worth of pairs, so the first busy moment of a hunt makes none.</summary>
+    private void ReserveContactPairs()
+    {
+        while (pairPool.Count < ContactPairBudget) pairPool.Push(new ContactPair());
+    }
+
     private void OnPostSubStep(TimeStep timeStep)
     {
         bool last = substep == timeStep.SubstepCount;

@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
         created.PreSubStep += OnPreSubStep;
         created.PostSubStep += OnPostSubStep;
         ReserveArbiters(created);
+        ReserveContactPairs();
         return created;
     }
 
