@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
             for (int c = 0; c < carried.Count; c++)
             {
                 var collider = carried[c];
-                if (collider.isTrigger) continue;
+                if (collider.isTrigger || !MayCrossTriggers(collider)) continue;
                 sweepCollider = collider;
                 var shapes = collider.shapes;
                 for (int s = 0; s < shapes.Count; s++)
@@ -136,7 +136,7 @@ public sealed partial class PhysicsWorld
         var direction = travel / length;
         float reach = length + LeadingReach(rb, direction);
         bool solid = world.DynamicTree.RayCast(rb.stepStartPosition, direction, reach, probePre, probePost, out _, out _, out _);
-        if (!solid) TriggerTree?.RayCast(rb.stepStartPosition, direction, reach, probePre, probePost, out _, out _, out _);
+        if (!solid && MayCrossTriggers(sweepCollider)) TriggerTree?.RayCast(rb.stepStartPosition, direction, reach, probePre, probePost, out _, out _, out _);
         sweepBody = null;
         sweepCollider = null;
         if (solid) return true;
@@ -159,6 +159,25 @@ public sealed partial class PhysicsWorld
         a.Lambda != b.Lambda ? a.Lambda.CompareTo(b.Lambda)
         : a.Trigger.id != b.Trigger.id ? a.Trigger.id.CompareTo(b.Trigger.id)
         : a.Swept.id.CompareTo(b.Swept.id);
+
+    private uint triggerLayers;
+    private int triggerLayersStamp = -1;
+
+    /// <summary>
+    /// Whether any trigger is on a layer the collider meets. A spear meets none of the band's senses, and a
+    /// ray through the trigger world's tree in a big band crosses every sense's box only to turn each away.
+    /// </summary>
+    private bool MayCrossTriggers(Collider swept)
+    {
+        if (triggerLayersStamp != stepStamp)
+        {
+            // Layers change in callbacks and updates, never while the step sweeps: once per step is enough.
+            triggerLayersStamp = stepStamp;
+            triggerLayers = 0;
+            for (int i = 0; i < triggerColliders.Count; i++) triggerLayers |= 1u << triggerColliders[i].Layer;
+        }
+        return (Layers.CollisionMask(swept.Layer) & triggerLayers) != 0;
+    }
 
     /// <summary>How far the body's solid shapes reach ahead of its centre along <paramref name="direction"/>.</summary>
     private static float LeadingReach(Rigidbody rb, Vector3 direction)
