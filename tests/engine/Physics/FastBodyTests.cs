@@ -11,12 +11,7 @@ public class FastBodyTests : PhysicsFixture
     {
         var wall = Static<BoxCollider>("Wall", new Vector3(0f, 0f, 10f), trigger: wallIsTrigger);
         wall.Size = new Vector3(4f, 4f, 0.05f);
-        var ball = Body<SphereCollider>("Ball", new Vector3(0f, 0f, 0.3f));
-        ball.GetComponent<SphereCollider>()!.Radius = 0.1f;
-        ball.UseGravity = false;
-        var log = Log(ball);
-        Tick();
-        ball.AddForce(new Vector3(0f, 0f, 100f), ForceMode.VelocityChange);
+        var (ball, log) = BallAt100MetresPerSecond(0.1f);
         Tick(20);
 
         if (wallIsTrigger)
@@ -42,15 +37,22 @@ public class FastBodyTests : PhysicsFixture
             var gate = Static<BoxCollider>("Gate" + i, new Vector3(i % 2 == 0 ? -1.8f : 1.8f, 0f, 0.5f + 0.2f * i), trigger: true);
             gate.Size = new Vector3(4f, 4f, 0.05f);
         }
+        var (_, log) = BallAt100MetresPerSecond(0.05f);
+        Tick();
+
+        Assert.Equal(Enumerable.Range(0, Gates).Select(i => "enter Gate" + i), log.Take().Where(e => e.StartsWith("enter", StringComparison.Ordinal)));
+    }
+
+    /// <summary>A small ball without gravity near the origin, set off along +Z at 100 m/s (2 m a step).</summary>
+    private (Rigidbody Ball, ContactLog Log) BallAt100MetresPerSecond(float radius)
+    {
         var ball = Body<SphereCollider>("Ball", new Vector3(0f, 0f, 0.3f));
-        ball.GetComponent<SphereCollider>()!.Radius = 0.05f;
+        ball.GetComponent<SphereCollider>()!.Radius = radius;
         ball.UseGravity = false;
         var log = Log(ball);
         Tick();
         ball.AddForce(new Vector3(0f, 0f, 100f), ForceMode.VelocityChange);
-        Tick();
-
-        Assert.Equal(Enumerable.Range(0, Gates).Select(i => "enter Gate" + i), log.Take().Where(e => e.StartsWith("enter", StringComparison.Ordinal)));
+        return (ball, log);
     }
 
     [Fact]
