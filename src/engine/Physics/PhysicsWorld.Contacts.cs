@@ -137,7 +137,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < enteredPairs.Count; i++)
         {
             var pair = enteredPairs[i];
-            pair.Entered = true;
             QueueEvent(PhysicsEventKind.CollisionEnter, pair.A, pair.B, pair.CarrierA, pair.CarrierB, pair);
         }
         enteredPairs.Clear();
@@ -189,7 +188,6 @@ public sealed partial class PhysicsWorld
         public Rigidbody? CarrierA;
         public Rigidbody? CarrierB;
         public int Stamp;
-        public bool Entered;
         public Vector3 ImpulseOnB;
         public Vector3 RelativeVelocity;
         public int PointCount;
@@ -200,7 +198,6 @@ public sealed partial class PhysicsWorld
             B = b;
             CarrierA = a.attachedBody;
             CarrierB = b.attachedBody;
-            Entered = false;
             Stamp = 0;
         }
 
