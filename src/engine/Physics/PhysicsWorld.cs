@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
         created.PreSubStep += OnPreSubStep;
         created.PostSubStep += OnPostSubStep;
         ReserveArbiters(created);
+        ReserveContactPairs();
         return created;
     }
 
@@ -195,7 +196,7 @@ public sealed partial class PhysicsWorld
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         PlaceCarriedTriggers(deltaTime);
         SweepFastBodies();
-        PutBackHeldBodies();
+        PutBackHeldBodies(deltaTime);
         WriteBackPoses();
         FindTriggerPairs();
         FinishContactPairs();
