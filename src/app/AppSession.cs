@@ -12,6 +12,7 @@ using Tessor.Ridgewake.Content;
 internal sealed class AppSession : IDisposable
 {
     private readonly LogFile? logFile;
+    private readonly Task<Preferences> preferences;
     private (string Sentence, int ExitCode)? contentProblem;
 
     private AppSession(AppOptions options, GameEngine engine)
@@ -20,9 +21,8 @@ internal sealed class AppSession : IDisposable
         Engine = engine;
         engine.Log.DebugEnabled = options.Verbose;
         logFile = LogFile.Open(engine.Log, engine.Storage.DataPath, ProductInfo.Name.ToLowerInvariant());
-        Preferences = PreferencesFile.Load(engine.Storage.DataPath, engine.Log);
-        engine.Audio.MasterVolume = Preferences.Volume;
-        engine.Audio.Muted = Preferences.Muted;
+        // Read meanwhile: a window needs them only once it is open, and reading them is slow on a cold start.
+        preferences = Task.Run(() => PreferencesFile.Load(engine.Storage.DataPath, engine.Log));
         // The program drives the autopilot from outside, like a player's hand; the game never hears of it.
         Autopilot = options.Autoplay is { } style ? new Autopilot(engine, style) { PressesButtons = true } : null;
     }
@@ -31,7 +31,8 @@ internal sealed class AppSession : IDisposable
 
     public GameEngine Engine { get; }
 
-    public Preferences Preferences { get; }
+    /// <summary>The remembered preferences, waited for while they are still being read.</summary>
+    public Preferences Preferences => preferences.GetAwaiter().GetResult();
 
     public Autopilot? Autopilot { get; }
 
@@ -57,6 +58,13 @@ internal sealed class AppSession : IDisposable
         engine.Log.Debug($"{ProductInfo.Name} started with: {string.Join(' ', args)}");
         exitCode = 0;
         return session;
+    }
+
+    /// <summary>Sets the engine's sound as the player left it: before the first frame, while nothing else uses the engine.</summary>
+    public void UsePreferredSound()
+    {
+        Engine.Audio.MasterVolume = Preferences.Volume;
+        Engine.Audio.Muted = Preferences.Muted;
     }
 
     /// <summary>Registers the game's scenes; false, said in one sentence, when an asset is missing or damaged.</summary>
@@ -109,5 +117,10 @@ internal sealed class AppSession : IDisposable
         if (capture is not null) AudioCaptureFile.Close(capture, Options.AudioCapture!);
     }
 
-    public void Dispose() => logFile?.Dispose();
+    public void Dispose()
+    {
+        // Reading the preferences may still be saying something into the log file.
+        preferences.Wait();
+        logFile?.Dispose();
+    }
 }

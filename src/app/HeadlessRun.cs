@@ -15,6 +15,7 @@ internal static class HeadlessRun
     {
         var engine = session.Engine;
         if (!session.RegisterContent(windowed: false, out int exitCode)) return exitCode;
+        session.UsePreferredSound();
         if (!session.TryOpenCapture(out var capture)) return 1;
         int frames = session.Options.Frames ?? 600;
         var hasher = new StateHash();

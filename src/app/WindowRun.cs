@@ -21,7 +21,6 @@ internal static class WindowRun
     {
         var engine = session.Engine;
         var options = session.Options;
-        var preferences = session.Preferences;
         // Every hunt in the window is recorded, and so steps fixed frames; the showcase is no hunt.
         using var recording = options.Scene == BootScene.Name ? new WindowRecording(engine, options.Seed) : null;
         RaylibHost? running = null;
@@ -47,9 +46,8 @@ internal static class WindowRun
             Title = ProductInfo.Title,
             Width = options.Width,
             Height = options.Height,
-            RestoreSize = options.SizeGiven || preferences.WindowWidth is not { } w || preferences.WindowHeight is not { } h ? null : (w, h),
-            RestorePosition = preferences.WindowX is { } x && preferences.WindowY is { } y ? (x, y) : null,
-            StartBorderless = preferences.FullScreen,
+            // The preferences are still being read as the window opens; only placing it waits for them.
+            Placement = () => Placement(session.Preferences, options.SizeGiven),
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Audio = options.Audio,
@@ -76,10 +74,11 @@ internal static class WindowRun
         running = host;
         ShowIcon(icon.GetAwaiter().GetResult());
         if (!registered) return session.ReportContentProblem();
+        session.UsePreferredSound();
 
         // Opened over the device's output, so what is heard and what is written are the same sounds.
         if (!session.TryOpenCapture(out var capture)) return 1;
-        keeper = new PreferencesKeeper(engine, host, preferences);
+        keeper = new PreferencesKeeper(engine, host, session.Preferences);
         host.Run(options.Scene);
         keeper.Flush();
         session.CloseCapture(capture);
@@ -98,6 +97,12 @@ internal static class WindowRun
         if (options.Screenshot is not null && host.ScreenshotWritten is { } shot) Console.WriteLine($"Saved the last frame to {shot}.");
         return 0;
     }
+
+    /// <summary>The window as the player left it; a size given on the command line holds over the kept one.</summary>
+    private static WindowPlacement Placement(Preferences kept, bool sizeGiven) => new(
+        kept.FullScreen,
+        sizeGiven || kept.WindowWidth is not { } w || kept.WindowHeight is not { } h ? null : (w, h),
+        kept.WindowX is { } x && kept.WindowY is { } y ? (x, y) : null);
 
     private static void ShowIcon(byte[] png)
     {

@@ -41,8 +41,9 @@ public sealed class RaylibHost : IDisposable
         this.options = options;
         Raylib.SetWindowMinSize(this.options.MinWidth, this.options.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        RestorePlacement();
-        if (this.options.StartBorderless) Raylib.ToggleBorderlessWindowed();
+        var placement = this.options.Placement?.Invoke() ?? default;
+        RestorePlacement(placement);
+        if (placement.Borderless) Raylib.ToggleBorderlessWindowed();
         TrackWindow();
 
         long making = Stopwatch.GetTimestamp();
@@ -381,12 +382,12 @@ public sealed class RaylibHost : IDisposable
         WindowedPosition = ((int)at.X, (int)at.Y);
     }
 
-    /// <summary>A remembered size is taken where some display holds it, a remembered place where the whole window lies on one display.</summary>
-    private void RestorePlacement()
+    /// <summary>The size where a display can hold it, then the place where the whole window lies on a display.</summary>
+    private void RestorePlacement(WindowPlacement placement)
     {
-        if (options.RestoreSize is { } size && size.Width >= options.MinWidth && size.Height >= options.MinHeight && FitsADisplay(null, size))
+        if (placement.Size is { } size && size.Width >= options.MinWidth && size.Height >= options.MinHeight && FitsADisplay(null, size))
             Raylib.SetWindowSize(size.Width, size.Height);
-        if (options.RestorePosition is { } at && FitsADisplay(at, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
+        if (placement.Position is { } at && FitsADisplay(at, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())))
             Raylib.SetWindowPosition(at.X, at.Y);
     }
 

@@ -25,13 +25,11 @@ public sealed class RaylibHostOptions
 
     public bool HighDpi { get; init; } = true;
 
-    public bool StartBorderless { get; init; }
-
-    /// <summary>A window size in points kept from an earlier run; used only where a display can hold it.</summary>
-    public (int Width, int Height)? RestoreSize { get; init; }
-
-    /// <summary>A window place kept from an earlier run; used only where the whole window then lies on a display.</summary>
-    public (int X, int Y)? RestorePosition { get; init; }
+    /// <summary>
+    /// How an earlier run left the window, asked for once the window is open (so it may still be read from
+    /// disk while the window opens); none opens it as sized above.
+    /// </summary>
+    public Func<WindowPlacement>? Placement { get; init; }
 
     /// <summary>Ends the loop after this many frames; none runs until the window closes.</summary>
     public int? MaxFrames { get; init; }

@@ -2,8 +2,8 @@ namespace Tessor.Engine;
 
 /// <summary>
 /// The engine's log. Lines go to every sink (console, a test's capture) and the last ones are kept
-/// in memory so tests and the debug overlay can read them. Lines may come from two threads at once
-/// (the content registering while the window opens): each is written whole, one after the other.
+/// in memory so tests and the debug overlay can read them. Lines may come from several threads at once
+/// (the content and the preferences being read while the window opens): each is written whole, one after the other.
 /// </summary>
 public sealed class EngineLog
 {

@@ -71,7 +71,7 @@ public sealed class FixedJoint : Joint
     }
 
     /// <summary>After the step: gives gravity back and puts the held body on its carrier if a contact or a knock moved it off.</summary>
-    internal void Hold()
+    internal void Hold(float dt)
     {
         if (gravityTakenFrom?.body is { } taken) taken.AffectedByGravity = gravityTakenFrom.useGravity;
         gravityTakenFrom = null;
@@ -79,7 +79,7 @@ public sealed class FixedJoint : Joint
         var carrierPosition = (Vector3)carrier.Position;
         var carrierRotation = (Quaternion)carrier.Orientation;
         if (Near(body, carrierPosition + Vector3.Transform(local, carrierRotation), carrierRotation * localTurn, out var position, out var rotation)) return;
-        JitterConvert.SetPose(body, position, rotation);
+        JitterConvert.Nudge(body, position, rotation, dt);
         var spin = (Vector3)carrier.AngularVelocity;
         body.Velocity = (Vector3)carrier.Velocity + Vector3.Cross(spin, position - carrierPosition);
         body.AngularVelocity = spin;

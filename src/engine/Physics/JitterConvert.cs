@@ -1,6 +1,7 @@
 namespace Tessor.Engine;
 
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -37,6 +38,49 @@ internal static class JitterConvert
         }
         body.Data.Position = position;
         body.Orientation = rotation;
+    }
+
+    private static bool internalsMissing;
+
+    /// <summary>
+    /// Moves a body a little, as putting a held body back on its carrier does: what the pose setters do,
+    /// less refiling a shape that is still inside the room the tree keeps for it. The setters refile every
+    /// shape with a box as tight as the shape, so the tree had to refile it again at the next step, and
+    /// each refiling searches the tree for new pairs. Contacts are dropped and the body wakes, as with the setters.
+    /// </summary>
+    public static void Nudge(RigidBody body, Vector3 position, Quaternion rotation, float dt)
+    {
+        if (internalsMissing)
+        {
+            SetPose(body, position, rotation);
+            return;
+        }
+        var tree = body.World.DynamicTree;
+        DynamicTree.Node[] nodes;
+        try
+        {
+            nodes = JitterInternals.TreeNodes(tree);
+            ref var data = ref body.Data;
+            data.Position = position;
+            data.Orientation = rotation;
+            JitterInternals.UpdateWorldInertia(body);
+        }
+        catch (MissingMemberException)
+        {
+            // Another Jitter version: the setters, refiling and all.
+            internalsMissing = true;
+            SetPose(body, position, rotation);
+            return;
+        }
+        body.ClearContactCache();
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox(dt);
+            if (!nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape, dt);
+        }
+        body.SetActivationState(true);
     }
 
     /// <summary>Keeps a shape size usable by the solver: finite, positive, not vanishingly small.</summary>

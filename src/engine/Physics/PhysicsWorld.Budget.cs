@@ -21,9 +21,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Contact pairs Jitter's store and pool hold before they grow: a herd landing together with its spears.</summary>
     private const int ArbiterBudget = 1024;
 
-    /// <summary>Touching pairs the contact callbacks follow before more are made: a herd landing together with its spears.</summary>
-    private const int ContactPairBudget = 128;
-
     // Jitter's own lists for a step's contacts, islands and solver order, which grow with the busiest step.
     private static readonly string[] stepLists =
     [
@@ -97,7 +94,6 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void ReserveStepLists(World created)
     {
-        while (pairPool.Count < ContactPairBudget) pairPool.Push(new ContactPair());
         // Jitter's list types are its own or generic over its own, so they are reached by reflection, once per world.
         bool sized = true;
         foreach (var name in stepLists)

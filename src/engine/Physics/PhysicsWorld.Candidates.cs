@@ -131,6 +131,9 @@ public sealed partial class PhysicsWorld
         }
         int start = 0;
         var all = CollectionsMarshal.AsSpan(runs);
+        // The tree hands its shapes out in an order that follows how Jitter's own lists came out, which
+        // differs from process to process; the colliders are met in the order they were made instead.
+        all.Sort(byOwner);
         for (int r = 0; r < all.Length; r++)
         {
             int count = all[r].End;
@@ -151,6 +154,8 @@ public sealed partial class PhysicsWorld
         queryBuffer.Clear();
         return cache;
     }
+
+    private static readonly Comparison<StaticRun> byOwner = (a, b) => a.Owner.id.CompareTo(b.Owner.id);
 
     private static bool IsFixedStaticOn([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Collider? owner, uint layers) =>
         owner is { attachedBody: null, roams: false } && (layers & (1u << owner.Layer)) != 0;

@@ -1,6 +1,7 @@
 namespace Tessor.Engine;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -11,6 +12,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ArbiterEntry> stepArbiters = new(256);
     private readonly Stack<ContactPair> pairPool = new(32);
     private readonly List<ContactPair> releasedPairs = new(16);
+    // Pairs made in this step, in the order they were touched.
+    private readonly List<ContactPair> enteredPairs = new(32);
     private int substep;
 
     /// <summary>
@@ -20,6 +23,15 @@ public sealed partial class PhysicsWorld
     private void OnPreSubStep(TimeStep timeStep)
     {
         if (substep++ == 0) CollectArbiters();
+    }
+
+    /// <summary>Contact pairs made with the world, for the most colliders touching at once that someone listens to: a herd landing with spears in it.</summary>
+    private const int ContactPairBudget = 32;
+
+    /// <summary>The pool starts with a ride's worth of pairs, so the first busy moment of a hunt makes none.</summary>
+    private void ReserveContactPairs()
+    {
+        while (pairPool.Count < ContactPairBudget) pairPool.Push(new ContactPair());
     }
 
     private void OnPostSubStep(TimeStep timeStep)
@@ -47,11 +59,23 @@ public sealed partial class PhysicsWorld
                 var second = OwnerOfShape(data.Key.Key2);
                 if (first is null || second is null) continue;
                 if (!Listens(first, hierarchy, triggers: false) && !Listens(second, hierarchy, triggers: false)) continue;
-                var pair = TouchContactPair(first, second);
-                stepArbiters.Add(new ArbiterEntry(arbiter, pair, Flipped: !ReferenceEquals(first, pair.A)));
+                stepArbiters.Add(new ArbiterEntry(arbiter, first, second, data.Key.Key1, data.Key.Key2));
             }
         }
+        // A body's contacts come in the order Jitter found them, which follows its pair list, a hash set
+        // seeded afresh by every process: in the order of their shapes' numbers, the pairs, their sums and
+        // so the callbacks come in the same order in every run.
+        var entries = CollectionsMarshal.AsSpan(stepArbiters);
+        entries.Sort(byShapes);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref var entry = ref entries[i];
+            entry.Pair = TouchContactPair(entry.First, entry.Second);
+            entry.Flipped = !ReferenceEquals(entry.First, entry.Pair.A);
+        }
     }
+
+    private static readonly Comparison<ArbiterEntry> byShapes = (a, b) => a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
 
     /// <summary>The pair of the two colliders, made present in this step; its step sums start at zero.</summary>
     private ContactPair TouchContactPair(Collider first, Collider second)
@@ -64,6 +88,7 @@ public sealed partial class PhysicsWorld
             pair = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
             pair.Begin(a, b);
             contactPairs.Add(key, pair);
+            enteredPairs.Add(pair);
         }
         if (pair.Stamp != stepStamp)
         {
@@ -100,22 +125,24 @@ public sealed partial class PhysicsWorld
         if ((mask & ContactData.MaskContact3) != 0) pair.AddPoint(data.Contact3, body1, body2, entry.Flipped);
     }
 
-    /// <summary>Pairs touched in this step and new raise enter; pairs not touched raise exit and go back to the pool after dispatch.</summary>
+    /// <summary>
+    /// New pairs raise enter in the order this step touched them; pairs not touched raise exit and go back
+    /// to the pool after dispatch. The enters do not follow the pairs' table, whose order after pairs
+    /// have left depends on which left when.
+    /// </summary>
     private void FinishContactPairs()
     {
         substep = 0;
         stepArbiters.Clear();
+        for (int i = 0; i < enteredPairs.Count; i++)
+        {
+            var pair = enteredPairs[i];
+            QueueEvent(PhysicsEventKind.CollisionEnter, pair.A, pair.B, pair.CarrierA, pair.CarrierB, pair);
+        }
+        enteredPairs.Clear();
         foreach (var (key, pair) in contactPairs)
         {
-            if (pair.Stamp == stepStamp)
-            {
-                if (!pair.Entered)
-                {
-                    pair.Entered = true;
-                    QueueEvent(PhysicsEventKind.CollisionEnter, pair.A, pair.B, pair.CarrierA, pair.CarrierB, pair);
-                }
-                continue;
-            }
+            if (pair.Stamp == stepStamp) continue;
             endedPairs.Add(key);
             releasedPairs.Add(pair);
             pair.ImpulseOnB = Vector3.Zero;
@@ -136,7 +163,16 @@ public sealed partial class PhysicsWorld
         releasedPairs.Clear();
     }
 
-    private readonly record struct ArbiterEntry(Arbiter Arbiter, ContactPair Pair, bool Flipped);
+    private struct ArbiterEntry(Arbiter arbiter, Collider first, Collider second, ulong key1, ulong key2)
+    {
+        public readonly Arbiter Arbiter = arbiter;
+        public readonly Collider First = first;
+        public readonly Collider Second = second;
+        public readonly ulong Key1 = key1;
+        public readonly ulong Key2 = key2;
+        public ContactPair Pair = null!;
+        public bool Flipped;
+    }
 
     /// <summary>Two touching colliders (A has the lower id) with this step's sums and a reusable record for each side.</summary>
     private sealed class ContactPair
@@ -152,7 +188,6 @@ public sealed partial class PhysicsWorld
         public Rigidbody? CarrierA;
         public Rigidbody? CarrierB;
         public int Stamp;
-        public bool Entered;
         public Vector3 ImpulseOnB;
         public Vector3 RelativeVelocity;
         public int PointCount;
@@ -163,7 +198,6 @@ public sealed partial class PhysicsWorld
             B = b;
             CarrierA = a.attachedBody;
             CarrierB = b.attachedBody;
-            Entered = false;
             Stamp = 0;
         }
 

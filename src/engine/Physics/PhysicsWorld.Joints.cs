@@ -100,9 +100,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>After the sweeps, which may move a carrier back, held bodies that were moved off their carriers go back on.</summary>
-    private void PutBackHeldBodies()
+    private void PutBackHeldBodies(float dt)
     {
-        for (int i = 0; i < heldJoints.Count; i++) heldJoints[i].Hold();
+        for (int i = 0; i < heldJoints.Count; i++) heldJoints[i].Hold(dt);
     }
 
     private void Unbuild(Joint joint)

@@ -15,7 +15,8 @@ public sealed partial class PhysicsWorld
     /// <summary>How far a ray without a limit reaches.</summary>
     public const float UnboundedRayLength = 1e6f;
 
-    private static readonly Comparison<RaycastHit> byDistance = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<RaycastHit> byDistance = (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : (a.Collider?.id ?? 0).CompareTo(b.Collider?.id ?? 0);
+    private static readonly Comparison<Collider> byId = (a, b) => a.id.CompareTo(b.id);
 
     private readonly List<RaycastHit> rayHits = new(16);
     private readonly List<Collider> overlapBuffer = new(16);
@@ -131,6 +132,8 @@ public sealed partial class PhysicsWorld
             results.Add(other);
         }
         candidates.Clear();
+        // In the order the colliders were made, not the tree's, which follows how Jitter's own lists came out in this process.
+        results.Sort(byId);
         return results.Count;
     }
 

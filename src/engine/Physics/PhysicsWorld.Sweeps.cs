@@ -1,6 +1,7 @@
 namespace Tessor.Engine;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -72,7 +73,7 @@ public sealed partial class PhysicsWorld
             for (int c = 0; c < carried.Count; c++)
             {
                 var collider = carried[c];
-                if (collider.isTrigger) continue;
+                if (collider.isTrigger || !MayCrossTriggers(collider)) continue;
                 sweepCollider = collider;
                 var shapes = collider.shapes;
                 for (int s = 0; s < shapes.Count; s++)
@@ -81,6 +82,7 @@ public sealed partial class PhysicsWorld
         }
         sweepBody = null;
         sweepCollider = null;
+        SortSweptTriggers();
         for (int t = 0; t < sweptTriggers.Count; t++)
             if (sweptTriggers[t].Lambda <= best) MarkTriggerPair(sweptTriggers[t].Trigger, sweptTriggers[t].Swept);
         sweptTriggers.Clear();
@@ -134,13 +136,47 @@ public sealed partial class PhysicsWorld
         var direction = travel / length;
         float reach = length + LeadingReach(rb, direction);
         bool solid = world.DynamicTree.RayCast(rb.stepStartPosition, direction, reach, probePre, probePost, out _, out _, out _);
-        if (!solid) TriggerTree?.RayCast(rb.stepStartPosition, direction, reach, probePre, probePost, out _, out _, out _);
+        if (!solid && MayCrossTriggers(sweepCollider)) TriggerTree?.RayCast(rb.stepStartPosition, direction, reach, probePre, probePost, out _, out _, out _);
         sweepBody = null;
         sweepCollider = null;
         if (solid) return true;
+        SortSweptTriggers();
         for (int t = 0; t < sweptTriggers.Count; t++) MarkTriggerPair(sweptTriggers[t].Trigger, sweptTriggers[t].Swept);
         sweptTriggers.Clear();
         return false;
+    }
+
+    /// <summary>
+    /// Triggers crossed are met nearest first, the tree's order (which follows how Jitter's own lists came
+    /// out in this process) left out, so their callbacks come in the same order in every run.
+    /// </summary>
+    private void SortSweptTriggers()
+    {
+        if (sweptTriggers.Count > 1) CollectionsMarshal.AsSpan(sweptTriggers).Sort(byCrossing);
+    }
+
+    private static readonly Comparison<(Collider Trigger, Collider Swept, float Lambda)> byCrossing = (a, b) =>
+        a.Lambda != b.Lambda ? a.Lambda.CompareTo(b.Lambda)
+        : a.Trigger.id != b.Trigger.id ? a.Trigger.id.CompareTo(b.Trigger.id)
+        : a.Swept.id.CompareTo(b.Swept.id);
+
+    private uint triggerLayers;
+    private int triggerLayersStamp = -1;
+
+    /// <summary>
+    /// Whether any trigger is on a layer the collider meets. A spear meets none of the band's senses, and a
+    /// ray through the trigger world's tree in a big band crosses every sense's box only to turn each away.
+    /// </summary>
+    private bool MayCrossTriggers(Collider swept)
+    {
+        if (triggerLayersStamp != stepStamp)
+        {
+            // Layers change in callbacks and updates, never while the step sweeps: once per step is enough.
+            triggerLayersStamp = stepStamp;
+            triggerLayers = 0;
+            for (int i = 0; i < triggerColliders.Count; i++) triggerLayers |= 1u << triggerColliders[i].Layer;
+        }
+        return (Layers.CollisionMask(swept.Layer) & triggerLayers) != 0;
     }
 
     /// <summary>How far the body's solid shapes reach ahead of its centre along <paramref name="direction"/>.</summary>

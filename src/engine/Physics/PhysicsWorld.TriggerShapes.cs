@@ -101,7 +101,51 @@ public sealed partial class PhysicsWorld
             data.Orientation = carrier.Orientation;
             data.Velocity = carrier.Velocity;
         }
-        triggerJitter.DynamicTree.Update(false, dt);
+        RefileTriggerTree(triggerJitter.DynamicTree, dt);
+    }
+
+    private readonly List<IDynamicTreeProxy> movedTriggerProxies = new(64);
+    private bool triggerTreeInternalsMissing;
+
+    /// <summary>
+    /// The tree's own update, less its search for new pairs: the trigger world pairs nothing, yet that
+    /// search walks every sense a moved sense's wide box covers, most of the band, for each one. The
+    /// boxes are brought up to date, the proxies that left their room are filed again and the tree is
+    /// tidied as the tree's update does, in its order, so the tree comes out the same.
+    /// </summary>
+    private void RefileTriggerTree(DynamicTree tree, float dt)
+    {
+        if (triggerTreeInternalsMissing)
+        {
+            tree.Update(false, dt);
+            return;
+        }
+        try
+        {
+            var active = tree.Proxies.Active;
+            for (int i = 0; i < active.Length; i++)
+                if (active[i] is IUpdatableBoundingBox updatable) updatable.UpdateWorldBoundingBox(dt);
+            var nodes = JitterInternals.TreeNodes(tree);
+            movedTriggerProxies.Clear();
+            for (int i = 0; i < active.Length; i++)
+            {
+                var proxy = active[i];
+                ref var node = ref nodes[proxy.NodePtr];
+                if (!node.ForceUpdate && node.ExpandedBox.Contains(proxy.WorldBoundingBox)) continue;
+                node.ForceUpdate = false;
+                movedTriggerProxies.Add(proxy);
+            }
+            for (int i = 0; i < movedTriggerProxies.Count; i++) JitterInternals.RefileProxy(tree, movedTriggerProxies[i]);
+            movedTriggerProxies.Clear();
+            if (tree.EnableAutomaticOptimization) JitterInternals.OptimizeTree(tree, tree.AutomaticOptimizationBudget);
+        }
+        catch (MissingMemberException)
+        {
+            // Another Jitter version: its whole update, search included.
+            triggerTreeInternalsMissing = true;
+            engine.Log.Warning("Jitter's tree cannot be refiled without its pair search in this version; the trigger world updates it whole.");
+            tree.Update(false, dt);
+        }
     }
 
     /// <summary>A body that jumped takes its triggers along at once, so queries before the next step find them there.</summary>

@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
         created.PreSubStep += OnPreSubStep;
         created.PostSubStep += OnPostSubStep;
         ReserveArbiters(created);
+        ReserveContactPairs();
         ReserveStepLists(created);
         return created;
     }
@@ -198,7 +199,7 @@ public sealed partial class PhysicsWorld
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         PlaceCarriedTriggers(deltaTime);
         SweepFastBodies();
-        PutBackHeldBodies();
+        PutBackHeldBodies(deltaTime);
         WriteBackPoses();
         FindTriggerPairs();
         FinishContactPairs();

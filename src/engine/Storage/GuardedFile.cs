@@ -10,7 +10,7 @@ using Microsoft.Win32.SafeHandles;
 /// regular file aside so it is kept for a look. A write goes to a temporary file beside the target,
 /// flushed, renamed over it, and then the folder is flushed, so a crash or power loss leaves the old
 /// file or the new one; a failed write leaves the old file and says why instead of throwing.
-/// Main thread only: callers own their files.
+/// One thread at a time per file: callers own their files.
 /// </summary>
 public static class GuardedFile
 {

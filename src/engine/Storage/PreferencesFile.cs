@@ -7,7 +7,8 @@ using System.Text.Json;
 /// <see cref="GuardedFile"/>: a write replaces the old file all at once, so a crash leaves the old
 /// preferences or the new, never a part; a file that cannot be read or holds no preferences is moved
 /// aside with one log line and the defaults are used; a write that fails is logged and the game goes on
-/// with what it has in memory. Main thread only.
+/// with what it has in memory. One thread at a time: the program reads it on a worker while the window
+/// opens, and nothing writes it until that read is done.
 /// </summary>
 public static class PreferencesFile
 {

@@ -80,6 +80,36 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void ContactCallbacks_ComeInTheSameOrder_WhereverJitterFilesTheBodies()
+    {
+        // Jitter finds contacts in the order of its pair list, a hash of where the bodies sit in its tree:
+        // bodies standing elsewhere give the same pile other places there, and another order.
+        Ground();
+        string[] Pile(int bystanders)
+        {
+            var made = new List<Rigidbody>();
+            for (int i = 0; i < bystanders; i++) made.Add(Body<SphereCollider>("Far" + i, new Vector3(-50f - 3f * i, 0.5f, 40f)));
+            Tick();
+            var order = new List<string>();
+            for (int i = 0; i < 9; i++)
+            {
+                var box = Body<BoxCollider>("Box" + i, new Vector3(i % 3 * 0.95f, 0.6f + i / 3 * 0.97f, i % 2 * 0.1f));
+                string name = box.Name;
+                Log(box).OnHit = hit => order.Add(name + " hit " + hit.Collider!.Name);
+                made.Add(box);
+            }
+            Tick(5);
+            foreach (var body in made) EngineObject.Destroy(body.SceneObject);
+            Tick();
+            return order.ToArray();
+        }
+        var first = Pile(0);
+        Assert.True(first.Length >= 10, $"only {first.Length} contacts");
+
+        foreach (int bystanders in new[] { 1, 4, 11 }) Assert.Equal(first, Pile(bystanders));
+    }
+
+    [Fact]
     public void EverBiggerPilesWhoseContactsAreHeard_GrowNothingInTheStep()
     {
         Ground(40f);

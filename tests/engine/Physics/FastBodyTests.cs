@@ -11,12 +11,7 @@ public class FastBodyTests : PhysicsFixture
     {
         var wall = Static<BoxCollider>("Wall", new Vector3(0f, 0f, 10f), trigger: wallIsTrigger);
         wall.Size = new Vector3(4f, 4f, 0.05f);
-        var ball = Body<SphereCollider>("Ball", new Vector3(0f, 0f, 0.3f));
-        ball.GetComponent<SphereCollider>()!.Radius = 0.1f;
-        ball.UseGravity = false;
-        var log = Log(ball);
-        Tick();
-        ball.AddForce(new Vector3(0f, 0f, 100f), ForceMode.VelocityChange);
+        var (ball, log) = BallAt100MetresPerSecond(0.1f);
         Tick(20);
 
         if (wallIsTrigger)
@@ -30,6 +25,34 @@ public class FastBodyTests : PhysicsFixture
             Assert.InRange(ball.Transform.Position.Z, 9.7f, 9.9f);
             Assert.True(log.EnterImpulses[0].Z < -0.9f * 100f);
         }
+    }
+
+    [Fact]
+    public void FastBall_EntersTheTriggersItCrossesInOneStep_NearestFirst()
+    {
+        // Gates standing left and right of the path in turn, which the tree groups by side, made far ones first.
+        const int Gates = 8;
+        for (int i = Gates - 1; i >= 0; i--)
+        {
+            var gate = Static<BoxCollider>("Gate" + i, new Vector3(i % 2 == 0 ? -1.8f : 1.8f, 0f, 0.5f + 0.2f * i), trigger: true);
+            gate.Size = new Vector3(4f, 4f, 0.05f);
+        }
+        var (_, log) = BallAt100MetresPerSecond(0.05f);
+        Tick();
+
+        Assert.Equal(Enumerable.Range(0, Gates).Select(i => "enter Gate" + i), log.Take().Where(e => e.StartsWith("enter", StringComparison.Ordinal)));
+    }
+
+    /// <summary>A small ball without gravity near the origin, set off along +Z at 100 m/s (2 m a step).</summary>
+    private (Rigidbody Ball, ContactLog Log) BallAt100MetresPerSecond(float radius)
+    {
+        var ball = Body<SphereCollider>("Ball", new Vector3(0f, 0f, 0.3f));
+        ball.GetComponent<SphereCollider>()!.Radius = radius;
+        ball.UseGravity = false;
+        var log = Log(ball);
+        Tick();
+        ball.AddForce(new Vector3(0f, 0f, 100f), ForceMode.VelocityChange);
+        return (ball, log);
     }
 
     [Fact]

@@ -129,6 +129,34 @@ public class JointTests : PhysicsFixture
     }
 
     [Fact]
+    public void FixedJoint_PutsAKnockedBodyBack_WhereAQueryRightAfterTheStepFindsIt()
+    {
+        const int Spears = 9;
+        World.Layers.SetLayerName(Spears, "Spears");
+        var post = Body<BoxCollider>("Post", new Vector3(0f, 3f, 0f), kinematic: true);
+        var spear = Body<CapsuleCollider>("Spear", new Vector3(0f, 1.5f, 0f));
+        spear.SceneObject.Layer = Spears;
+        var shaft = spear.GetComponent<CapsuleCollider>()!;
+        shaft.Radius = 0.05f;
+        shaft.Height = 1f;
+        spear.SceneObject.AddComponent<FixedJoint>().ConnectedBody = post;
+        Tick();
+        // A heavy ball already touching the thin spear knocks it far further than the room the tree keeps around it.
+        var ball = Body<SphereCollider>("Ball", new Vector3(-0.52f, 1.5f, 0f), mass: 50f);
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(20f, 0f, 0f);
+        var found = new List<Collider>();
+        for (int i = 0; i < 5; i++)
+        {
+            Tick();
+            Assert.True(Vector3.Distance(new Vector3(0f, 1.5f, 0f), spear.Transform.Position) < 0.005f, $"step {i}: at {spear.Transform.Position}");
+            World.OverlapSphereNonAlloc(new Vector3(0f, 1.5f, 0f), 0.02f, found, 1 << Spears);
+            Assert.True(found.Contains(shaft), $"step {i}: the spear is not where the tree looks");
+        }
+        Assert.True(ball.Transform.Position.X > 0.5f, $"the ball stayed at {ball.Transform.Position}");
+    }
+
+    [Fact]
     public void FixedJoint_ConnectedAndLetGoAgainAndAgain_AllocatesNothing()
     {
         var first = Body<BoxCollider>("First", new Vector3(0f, 2f, 0f), kinematic: true);

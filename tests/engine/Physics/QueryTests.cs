@@ -36,6 +36,10 @@ public class QueryTests : PhysicsFixture
         sense.IsTrigger = true;
         sense.Size = new Vector3(4f, 4f, 1f);
         sense.Center = new Vector3(3f, 0f, 0f);
+        // A second rider's sense standing still, so the trigger world's tree has branches to keep up to date.
+        var bystander = Body<SphereCollider>("Bystander", new Vector3(-20f, 1f, 10f), kinematic: true);
+        var other = Scene.CreateObject("Other sense", bystander.Transform).AddComponent<BoxCollider>();
+        other.IsTrigger = true;
         Tick();
         for (int i = 0; i < 20; i++)
         {
@@ -43,11 +47,12 @@ public class QueryTests : PhysicsFixture
             Tick();
         }
         RaycastHit hit;
-        bool Hits(float z) => World.Raycast(new Vector3(3f, 1f, z - 5f), Vector3.UnitZ, out hit, 6f, PhysicsWorld.AllLayers, QueryTriggerInteraction.Collide)
+        // Across the ride, so a box the tree kept from before the ride would not meet the ray.
+        bool Hits(float z) => World.Raycast(new Vector3(10f, 1f, z), -Vector3.UnitX, out hit, 6f, PhysicsWorld.AllLayers, QueryTriggerInteraction.Collide)
             && ReferenceEquals(hit.Collider, sense);
 
         Assert.True(Hits(12f));
-        Assert.InRange(hit.Distance, 4.4f, 4.6f);
+        Assert.InRange(hit.Distance, 4.9f, 5.1f);
         Assert.False(Hits(10f));
 
         carrier.Position = new Vector3(0f, 1f, 30f);
@@ -119,6 +124,21 @@ public class QueryTests : PhysicsFixture
         Assert.Equal(count, found.Count);
         Assert.Equal(expected, string.Join(",", found.Select(c => c.Name).Order()));
         Assert.Empty(World.OverlapSphere(new Vector3(0f, 1f, 7.5f), 0.5f, mask, triggers));
+    }
+
+    [Fact]
+    public void OverlapSphere_ListsCollidersInTheOrderTheyWereMade_NotTheTrees()
+    {
+        // Made in an order the tree, which files them by place, does not keep.
+        var names = new[] { "East", "West", "North", "South", "NorthEast", "SouthWest", "Centre" };
+        var places = new[] { new Vector3(3f, 0f, 0f), new Vector3(-3f, 0f, 0f), new Vector3(0f, 0f, 3f), new Vector3(0f, 0f, -3f),
+            new Vector3(2f, 0f, 2f), new Vector3(-2f, 0f, -2f), Vector3.Zero };
+        for (int i = 0; i < names.Length; i++) Static<BoxCollider>(names[i], places[i]);
+        Tick();
+
+        var found = World.OverlapSphere(Vector3.Zero, 3f);
+
+        Assert.Equal(names, found.Select(c => c.Name));
     }
 
     [Fact]

@@ -203,6 +203,27 @@ public class TriggerTests : PhysicsFixture
     }
 
     [Fact]
+    public void CarriedTrigger_EntersStaticsInTheOrderTheyWereMade_WhenItMeetsThemAtOnce()
+    {
+        var names = new[] { "East", "West", "North", "South", "NorthEast", "SouthWest", "Centre" };
+        var places = new[] { new Vector3(3f, 0f, 20f), new Vector3(-3f, 0f, 20f), new Vector3(0f, 0f, 23f), new Vector3(0f, 0f, 17f),
+            new Vector3(2f, 0f, 22f), new Vector3(-2f, 0f, 18f), new Vector3(0f, 0f, 20f) };
+        for (int i = 0; i < names.Length; i++) Static<BoxCollider>(names[i], places[i]);
+        var rider = Body<SphereCollider>("Rider", Vector3.Zero, kinematic: true);
+        var sense = Scene.CreateObject("Sense", rider.Transform).AddComponent<BoxCollider>();
+        sense.IsTrigger = true;
+        sense.Size = new Vector3(8f, 2f, 8f);
+        var log = Log(sense);
+        Tick();
+        Assert.Empty(log.Take());
+
+        rider.Position = new Vector3(0f, 0f, 20f);
+        Tick();
+
+        Assert.Equal(names.Select(n => "enter " + n), log.Take());
+    }
+
+    [Fact]
     public void Trigger_StaysSilent_BetweenTwoStaticColliders()
     {
         var zone = Static<BoxCollider>("Zone", Vector3.Zero, trigger: true);

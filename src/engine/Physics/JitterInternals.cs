@@ -1,0 +1,27 @@
+namespace Tessor.Engine;
+
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+/// <summary>
+/// Members of the pinned Jitter version that its public surface does not offer. Each throws a
+/// <see cref="MissingMemberException"/> on another version; callers fall back to the public way.
+/// </summary>
+internal static class JitterInternals
+{
+    /// <summary>The tree's nodes, a proxy's at its <see cref="IDynamicTreeProxy.NodePtr"/>.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
+    public static extern ref DynamicTree.Node[] TreeNodes(DynamicTree tree);
+
+    /// <summary>Files a proxy again with a box grown along its velocity, as the tree's update does for one that left its room.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalAddRemoveProxy")]
+    public static extern void RefileProxy(DynamicTree tree, IDynamicTreeProxy proxy);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OptimizeIncrementally")]
+    public static extern int OptimizeTree(DynamicTree tree, int proxyBudget);
+
+    /// <summary>Turns the body's inertia into the world's frame for its orientation, as its pose setters do.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "UpdateWorldInertia")]
+    public static extern void UpdateWorldInertia(RigidBody body);
+}
