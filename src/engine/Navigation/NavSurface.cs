@@ -25,7 +25,8 @@ public sealed class NavSurface : Behaviour
 
     private readonly List<Collider> overlaps = new(8);
     // Boxes of the obstacles found round the whole area, so cells far from all of them ask physics nothing.
-    private readonly List<Bounds> obstacleBoxes = new();
+    private readonly List<Bounds> gathered = new();
+    private readonly ObstacleBoxes obstacleBoxes = new();
     private Vector3 gatheredCentre;
     private float gatheredRadius = -1f;
     private Func<float, float, (bool Hit, float Height)>? groundSampler;
@@ -200,7 +201,11 @@ public sealed class NavSurface : Behaviour
         gatheredCentre = box.Center;
         gatheredRadius = (box.Extents + new Vector3(grow)).Length();
         Engine.Physics.OverlapSphereNonAlloc(gatheredCentre, gatheredRadius, overlaps, obstacleLayers.Value, QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < overlaps.Count; i++) obstacleBoxes.Add(overlaps[i].Bounds);
+        gathered.Clear();
+        for (int i = 0; i < overlaps.Count; i++) gathered.Add(overlaps[i].Bounds);
+        // Squares twice as wide as a cell's column of probes: a column meets at most four of them.
+        obstacleBoxes.File(gathered, new Vector2(box.Min.X, box.Min.Z), new Vector2(box.Max.X, box.Max.Z), 4f * reach);
+        gathered.Clear();
     }
 
     /// <summary>False only when the probes' column lies inside the gathered sphere and clear of every obstacle's box.</summary>
@@ -211,10 +216,7 @@ public sealed class NavSurface : Behaviour
         var far = Vector3.Max(Vector3.Abs(low - gatheredCentre), Vector3.Abs(high - gatheredCentre));
         // A column the gathering did not cover is asked about directly.
         if (!(far.Length() <= gatheredRadius)) return true;
-        var column = Bounds.FromMinMax(low, high);
-        for (int i = 0; i < obstacleBoxes.Count; i++)
-            if (obstacleBoxes[i].Intersects(column)) return true;
-        return false;
+        return obstacleBoxes.AnyMeets(Bounds.FromMinMax(low, high));
     }
 
     private bool TryFindGroundBounds(out Bounds bounds)
