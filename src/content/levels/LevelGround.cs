@@ -4,8 +4,8 @@ using System.Numerics;
 using Tessor.Engine;
 
 /// <summary>
-/// A level's track curve and ground heights, which ground facets physics is handed, and the ground's
-/// meshes: worked out from the layout alone, so the game makes them off its own thread while it starts
+/// A level's track curve and ground heights, which ground facets physics is handed (and their collision
+/// surfaces), and the ground's meshes: worked out from the layout alone, so the game makes them off its own thread while it starts
 /// (the level's first build then only reads them), and every later build of the level shares them, as
 /// nothing changes them once made.
 /// </summary>
@@ -33,6 +33,11 @@ internal sealed class LevelGround
                 Solid[x, z] = Grid.FacetDistanceToTrack(x, z) <= GroundColliderReach
                     || Near(Places, Grid.Corner(x, z), Grid.Corner(x + 1, z + 1), PlaceColliderReach);
         Tiles = MakeTiles(layout.Ground.Tile);
+        // Their collision surfaces too, so the level's first frame only files the triangles.
+        Parallel.ForEach(Tiles, static tile =>
+        {
+            if (tile.Facets is { } facets) MeshCollider.Prepare(facets);
+        });
         Apron = MakeApron();
     }
 

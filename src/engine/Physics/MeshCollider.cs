@@ -1,6 +1,7 @@
 namespace Tessor.Engine;
 
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -13,6 +14,9 @@ using Jitter2.LinearMath;
 public sealed class MeshCollider : Collider
 {
     [Serialized] internal Mesh? mesh;
+
+    // Surfaces worked out ahead, kept as long as their meshes are.
+    private static readonly ConditionalWeakTable<Mesh, Surface> Prepared = new();
 
     private bool built;
     private Mesh? builtMesh;
@@ -61,6 +65,18 @@ public sealed class MeshCollider : Collider
         !built || !ReferenceEquals(builtMesh, mesh) || (mesh is not null && mesh.Version != builtVersion)
         || (moved && !NearlyEqual(BakedLinear(), builtLinear));
 
+    /// <summary>
+    /// Works out <paramref name="mesh"/>'s collision surface ahead, on any thread, while nothing changes
+    /// the mesh: a collider that later takes it with no scale or shear on its transform then only makes
+    /// its triangles, and every such collider of that mesh shares the one surface. A mesh changed since
+    /// is worked out again as it joins.
+    /// </summary>
+    public static void Prepare(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        Prepared.AddOrUpdate(mesh, SurfaceOf(mesh, Matrix4x4.Identity));
+    }
+
     internal override void EnsureShapes()
     {
         if (!NeedsRebuild(true)) return;
@@ -70,9 +86,23 @@ public sealed class MeshCollider : Collider
         builtVersion = mesh?.Version ?? -1;
         builtLinear = BakedLinear();
         if (mesh is null) return;
+        // Only an exact identity: a surface baked with a nearly-identity scale differs in its last bits.
+        var surface = builtLinear == Matrix4x4.Identity && Prepared.TryGetValue(mesh, out var ahead) && ahead.Version == mesh.Version
+            ? ahead
+            : SurfaceOf(mesh, builtLinear);
+        if (surface.Triangles is not { } triangles) return;
+        if (surface.LeftOut > 0)
+            Engine.Log.Warning($"Mesh collider {Name}: {surface.LeftOut} degenerate triangles of mesh '{mesh.Name}' were left out.");
+        int count = triangles.Indices.Length;
+        shapes.EnsureCapacity(count);
+        for (int i = 0; i < count; i++) shapes.Add(new MeshTriangleShape(this, triangles, i));
+    }
+
+    private static Surface SurfaceOf(Mesh mesh, Matrix4x4 linear)
+    {
         var source = mesh.Vertices;
         var vertices = new JVector[source.Length];
-        for (int i = 0; i < source.Length; i++) vertices[i] = Vector3.Transform(source[i], builtLinear);
+        for (int i = 0; i < source.Length; i++) vertices[i] = Vector3.Transform(source[i], linear);
         var indices = new int[mesh.IndexCount];
         int at = 0;
         for (int s = 0; s < mesh.SubMeshCount; s++)
@@ -81,13 +111,9 @@ public sealed class MeshCollider : Collider
             triangles.CopyTo(indices, at);
             at += triangles.Length;
         }
-        if (indices.Length == 0) return;
+        if (indices.Length == 0) return new Surface(null, 0, mesh.Version);
         var surface = new TriangleMesh(vertices.AsSpan(), indices.AsSpan(), true);
-        int count = surface.Indices.Length;
-        if (count < indices.Length / 3)
-            Engine.Log.Warning($"Mesh collider {Name}: {indices.Length / 3 - count} degenerate triangles of mesh '{mesh.Name}' were left out.");
-        shapes.EnsureCapacity(count);
-        for (int i = 0; i < count; i++) shapes.Add(new MeshTriangleShape(this, surface, i));
+        return new Surface(surface, indices.Length / 3 - surface.Indices.Length, mesh.Version);
     }
 
     /// <summary>The surface is baked in the body's frame, which follows the transform's position and rotation.</summary>
@@ -116,4 +142,7 @@ public sealed class MeshCollider : Collider
         m.Translation = Vector3.Zero;
         return m * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
     }
+
+    /// <summary>A mesh's triangles as physics reads them (none when it has none), how many were too thin to keep, and the mesh version they are of.</summary>
+    private sealed record Surface(TriangleMesh? Triangles, int LeftOut, int Version);
 }

@@ -87,6 +87,36 @@ public class ColliderShapeTests : PhysicsFixture
         Assert.Equal(8f, hit.Distance, 3);
     }
 
+    [Theory]
+    // A ray down at x from 10 m up: the prepared surface where it fits, worked out again where it does not.
+    [InlineData(false, 1f, 4f, 10f)]
+    [InlineData(true, 1f, 4f, 8f)]
+    [InlineData(false, 2f, 7f, 10f)]
+    public void MeshCollider_PreparedAhead_HitsAsOneBuiltAsItJoins(bool liftAfterPreparing, float scale, float x, float distance)
+    {
+        var mesh = MeshBuilder.Plane(new Vector2(10f, 10f));
+        var prepared = new Thread(() => MeshCollider.Prepare(mesh));
+        prepared.Start();
+        prepared.Join();
+        if (liftAfterPreparing) mesh.Vertices = mesh.Vertices.Select(v => v + new Vector3(0f, 2f, 0f)).ToArray();
+        // Two colliders share the one surface.
+        foreach (float z in (float[])[-20f, 20f])
+        {
+            var ground = Scene.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0f, 0f, z);
+            ground.Transform.LocalScale = new Vector3(scale, 1f, scale);
+            ground.AddComponent<MeshCollider>().Mesh = mesh;
+        }
+        Tick();
+
+        foreach (float z in (float[])[-20f, 20f])
+        {
+            Assert.True(World.Raycast(new Vector3(x, 10f, z + 0.5f), -Vector3.UnitY, out var hit));
+            Assert.Equal(distance, hit.Distance, 3);
+        }
+        Assert.False(World.Raycast(new Vector3(5f * scale + 1f, 10f, 20.5f), -Vector3.UnitY, out _), "past the edge");
+    }
+
     [Fact]
     public void Outlines_ListEveryEnabledCollider_InWorldSpace()
     {
