@@ -76,6 +76,7 @@ internal static class BootBenchmark
         double mainMs = Since(started);
         // As the program does, first of all.
         if (StartupJitProfile.Start(profileFolder) is { } problem) Console.Error.WriteLine(problem);
+        var physicsWarmUp = PhysicsWarmUp.Begin();
         // As the program does: the display is checked while the engine is made.
         RaylibHost.BeginDisplayCheck();
         var engine = FreshGame.WindowedEngine("boot", out string data);
@@ -104,6 +105,7 @@ internal static class BootBenchmark
                     GameContent.Register(engine);
                     registerMs = Stopwatch.GetElapsedTime(registering).TotalMilliseconds;
                     registeredMs = Since(started);
+                    physicsWarmUp.Wait();
                 },
                 BeforeFrame = timeline.FrameBegins,
                 AfterFrame = () =>

@@ -17,7 +17,7 @@ using Tessor.Ridgewake.Content;
 /// </summary>
 internal static class WindowRun
 {
-    public static int Run(AppSession session)
+    public static int Run(AppSession session, PhysicsWarmUp? physicsWarmUp)
     {
         var engine = session.Engine;
         var options = session.Options;
@@ -52,7 +52,12 @@ internal static class WindowRun
             ScreenshotPath = options.Screenshot,
             Audio = options.Audio,
             WindowPointer = session.Autopilot is null,
-            WhileOpening = () => registered = session.TryRegisterContent(windowed: true),
+            WhileOpening = () =>
+            {
+                registered = session.TryRegisterContent(windowed: true);
+                // The game makes its own bodies only once this has ended, so Jitter numbers them as it would have.
+                physicsWarmUp?.Wait();
+            },
             BeforeFrame = () =>
             {
                 session.Autopilot?.Tick();
