@@ -1,6 +1,5 @@
 namespace Tessor.Engine;
 
-using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -85,7 +84,7 @@ public sealed partial class PhysicsWorld
         if (rb.aheadBody is not { } body) return null;
         rb.aheadBody = null;
         aheadOwners.Remove(rb);
-        BodyId(body) = World.RequestId();
+        JitterInternals.BodyId(body) = World.RequestId();
         // A new body starts awake.
         body.SetActivationState(true);
         return body;
@@ -98,8 +97,8 @@ public sealed partial class PhysicsWorld
         var shapes = collider.shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
-            if (shapes[i] is TransformedShape wrapped) ShapeId(wrapped.OriginalShape) = World.RequestId();
-            ShapeId(shapes[i]) = World.RequestId();
+            if (shapes[i] is TransformedShape wrapped) JitterInternals.ShapeId(wrapped.OriginalShape) = World.RequestId();
+            JitterInternals.ShapeId(shapes[i]) = World.RequestId();
         }
     }
 
@@ -120,8 +119,8 @@ public sealed partial class PhysicsWorld
     {
         try
         {
-            if (body is not null) _ = BodyId(body);
-            if (shape is not null) _ = ShapeId(shape);
+            if (body is not null) _ = JitterInternals.BodyId(body);
+            if (shape is not null) _ = JitterInternals.ShapeId(shape);
             return true;
         }
         catch (MissingMemberException)
@@ -131,10 +130,4 @@ public sealed partial class PhysicsWorld
             return false;
         }
     }
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "RigidBodyId")]
-    private static extern ref ulong BodyId(RigidBody body);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
-    private static extern ref ulong ShapeId(Shape shape);
 }

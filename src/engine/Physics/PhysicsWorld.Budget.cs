@@ -1,11 +1,9 @@
 namespace Tessor.Engine;
 
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.Dynamics.Constraints;
 
 public sealed partial class PhysicsWorld
 {
@@ -50,7 +48,7 @@ public sealed partial class PhysicsWorld
         foreach (var shard in shards) shard.EnsureCapacity(ArbiterBudget / shards.Length + 1);
         try
         {
-            var pool = ArbiterPool(created);
+            var pool = JitterInternals.ArbiterPool(created);
             while (pool.Count < ArbiterBudget / 4) pool.Push(new Arbiter());
         }
         catch (MissingMemberException)
@@ -70,13 +68,13 @@ public sealed partial class PhysicsWorld
         if (budgetUnavailable) return;
         try
         {
-            Contacts(body).EnsureCapacity(contacts);
+            JitterInternals.Contacts(body).EnsureCapacity(contacts);
             // A static body joins no island and holds no joints.
             if (!moves) return;
-            Constraints(body).EnsureCapacity(4);
-            var connections = Connections(body);
+            JitterInternals.Constraints(body).EnsureCapacity(4);
+            var connections = JitterInternals.Connections(body);
             if (connections.Capacity < ContactBudget) connections.Capacity = ContactBudget;
-            Bodies(body.Island).EnsureCapacity(IslandBudget);
+            JitterInternals.IslandBodies(body.Island).EnsureCapacity(IslandBudget);
         }
         catch (MissingMemberException)
         {
@@ -111,19 +109,4 @@ public sealed partial class PhysicsWorld
         ensure?.Invoke(list, [ArbiterBudget]);
         return ensure is not null;
     }
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
-    private static extern ref Stack<Arbiter> ArbiterPool(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
-    private static extern ref HashSet<Arbiter> Contacts(RigidBody body);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConstraints")]
-    private static extern ref HashSet<Constraint> Constraints(RigidBody body);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
-    private static extern ref List<RigidBody> Connections(RigidBody body);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
-    private static extern ref HashSet<RigidBody> Bodies(Island island);
 }
